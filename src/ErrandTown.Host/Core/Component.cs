@@ -26,7 +26,8 @@ public abstract class Component
     /// <summary>True once the component or its object has been removed.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    internal bool IsAttached => owner != null;
+    /// <summary>True once the component sits on a scene object (a placeholder made with new sits on none).</summary>
+    public bool IsAttached => owner != null;
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
 

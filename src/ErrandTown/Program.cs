@@ -1,0 +1,86 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace ErrandTown;
+
+/// <summary>The command line of the game.</summary>
+public static class Program
+{
+    /// <summary>Exit code of a command line that doesn't parse.</summary>
+    public const int BadArguments = 2;
+
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as the machine allows." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance the clock by SECONDS every frame, for repeatable runs.", HelpName = "SECONDS" };
+        var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the start-up scene (Splash, OpeningCutScene, MainMenu, Env).", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { Description = "Start with level N selected (1 to 16); use with --scene Env.", HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, settings, logs and analytics in PATH instead of the per-user data folder.", HelpName = "PATH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH.", HelpName = "PATH" };
+        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame at which --screenshot is taken.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var replay = new Option<string?>("--replay") { Description = "Play back the input timeline in FILE (JSON lines).", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "Write this session's input to FILE as a timeline.", HelpName = "FILE" };
+        var trace = new Option<string?>("--trace") { Description = "Write the hero's, the car's and the camera's positions to FILE every 0.25 s.", HelpName = "FILE" };
+        var assets = new Option<string?>("--assets") { Description = "Use the assets folder at PATH.", HelpName = "PATH" };
+
+        var root = new RootCommand("Errand Town: a small-town errand game. Walk, jog, sprint, jump and drive through sixteen timed missions.")
+        {
+            headless, frames, fixedDt, scene, level, dataDir, screenshot, screenshotFrame, replay, record, trace, assets,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        string? invalid = parsed.Errors.Count > 0 ? string.Join(Environment.NewLine, parsed.Errors.Select(e => e.Message)) : null;
+        if (invalid == null && parsed.Action != null && parsed.GetResult(headless) == null && IsHelpOrVersion(args))
+            return parsed.Invoke();
+
+        GameOptions? options = invalid == null ? Read(parsed) : null;
+        invalid ??= Validate(options!);
+        if (invalid != null)
+        {
+            Console.Error.WriteLine($"errand-town: {invalid}");
+            Console.Error.WriteLine("Try '--help' for the options.");
+            return BadArguments;
+        }
+        return GameLauncher.Run(options!);
+
+        GameOptions Read(ParseResult r) => new()
+        {
+            Headless = r.GetValue(headless),
+            Frames = r.GetValue(frames),
+            FixedDeltaTime = r.GetValue(fixedDt),
+            Scene = r.GetValue(scene),
+            Level = r.GetValue(level),
+            DataDir = r.GetValue(dataDir),
+            ScreenshotPath = r.GetValue(screenshot),
+            ScreenshotFrame = r.GetValue(screenshotFrame),
+            ReplayPath = r.GetValue(replay),
+            RecordPath = r.GetValue(record),
+            TracePath = r.GetValue(trace),
+            AssetsPath = r.GetValue(assets),
+        };
+    }
+
+    private static bool IsHelpOrVersion(string[] args) =>
+        args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
+
+    /// <summary>Checks what the parser can't: ranges and combinations. Null when the options are good.</summary>
+    internal static string? Validate(GameOptions options)
+    {
+        if (options.Frames is < 1)
+            return "--frames must be 1 or more.";
+        if (options.FixedDeltaTime is { } dt && (dt <= 0f || dt > 1f || float.IsNaN(dt)))
+            return "--fixed-dt must be more than 0 and at most 1 second.";
+        if (options.Level is { } n && (n < 1 || n > 17))
+            return string.Create(CultureInfo.InvariantCulture, $"--level must be from 1 to 16 (17 is the level after the last), not {n}.");
+        if (options.ScreenshotFrame < 1)
+            return "--screenshot-frame must be 1 or more.";
+        if (options.Scene is { } s && (s.Length == 0 || s.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '_'))))
+            return $"--scene takes a scene's name (letters, digits, '_'), not '{s}'.";
+        if (options.ScreenshotPath != null && options.Headless)
+            return "--screenshot needs a window; leave out --headless.";
+        if (options.ReplayPath != null && !File.Exists(options.ReplayPath))
+            return $"--replay: no such file '{options.ReplayPath}'.";
+        return null;
+    }
+}
