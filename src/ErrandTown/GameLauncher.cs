@@ -22,7 +22,7 @@ public static class GameLauncher
         using var engine = new Engine(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
         try
         {
-            GameSetup.Prepare(engine);
+            GameStatics.Prepare(engine);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
             engine.Scenes.LoadSceneNow(options.Scene ?? SceneNames.Splash);

@@ -10,6 +10,14 @@ namespace ErrandTown.Game.Shell;
 /// </summary>
 public static class GameStatics
 {
+    /// <summary>Makes <paramref name="engine"/> ready to run the game: its scene types registered, the class-wide values reset.</summary>
+    public static void Prepare(Engine engine)
+    {
+        engine.RegisterGameAssembly(typeof(GameStatics).Assembly);
+        Reset(engine);
+    }
+
+    /// <summary>Puts every class-wide value back to its state at class initialisation, bound to <paramref name="engine"/>.</summary>
     public static void Reset(Engine engine)
     {
         Constant.Bind(engine.Prefs);

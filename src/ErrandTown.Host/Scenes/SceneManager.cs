@@ -18,6 +18,7 @@ public sealed class SceneManager
     private readonly List<SceneObject> pendingRemoval = new();
     private readonly List<(SceneObject Target, double DueAt)> timedRemoval = new();
     private readonly List<Scene> loaded = new();
+    private readonly Dictionary<string, string> detours = new(StringComparer.Ordinal);
     private string? pendingLoad;
     private AsyncSceneLoad? pendingAsync;
 
@@ -49,13 +50,14 @@ public sealed class SceneManager
     /// <summary>Asks for <paramref name="sceneName"/> to replace the current scene at the end of this frame.</summary>
     public void LoadScene(string sceneName)
     {
-        pendingLoad = sceneName;
+        pendingLoad = TakeDetour(sceneName);
         pendingAsync = null;
     }
 
     /// <summary>Starts reading <paramref name="sceneName"/> off the main thread; the current scene keeps running until the swap.</summary>
     public AsyncSceneLoad LoadSceneAsync(string sceneName)
     {
+        sceneName = TakeDetour(sceneName);
         var handle = new AsyncSceneLoad(sceneName);
         handle.Work = Task.Run(() => Loader.LoadScene(engine, sceneName));
         pendingAsync = handle;
@@ -164,6 +166,17 @@ public sealed class SceneManager
         Current.RootList.Add(built);
         engine.Lifecycle.BringTree(built);
         return built;
+    }
+
+    /// <summary>Sends the next load of <paramref name="target"/> to <paramref name="via"/> instead, once.</summary>
+    public void AddDetour(string target, string via) => detours[target] = via;
+
+    private string TakeDetour(string sceneName)
+    {
+        if (!detours.Remove(sceneName, out string? via))
+            return sceneName;
+        engine.Log.Info($"Scene {sceneName} is reached through {via} this time.");
+        return via;
     }
 
     internal void AddRuntimeRoot(SceneObject sceneObject)

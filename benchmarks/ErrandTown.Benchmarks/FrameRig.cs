@@ -1,0 +1,43 @@
+using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Scenes;
+
+namespace ErrandTown.Benchmarks;
+
+/// <summary>A headless engine on a real scene, warmed up, whose frames the benchmarks run.</summary>
+public sealed class FrameRig : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private FrameRig(Engine engine)
+    {
+        Engine = engine;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Opens <paramref name="scene"/> with <paramref name="level"/> selected and runs <paramref name="warmUpFrames"/> frames.</summary>
+    public static FrameRig Open(string scene, int level, int warmUpFrames, Action<Engine>? eachFrame = null)
+    {
+        var engine = new Engine(new EngineOptions { AssetsRoot = AssetDatabase.FindRoot(), Log = new Log(null) });
+        GameStatics.Prepare(engine);
+        LevelController.SelectedLevel = level;
+        engine.Scenes.LoadSceneNow(scene);
+        var rig = new FrameRig(engine) { EachFrame = eachFrame };
+        for (int i = 0; i < warmUpFrames; i++)
+            rig.Frame();
+        return rig;
+    }
+
+    /// <summary>Runs before every frame (to hold input, say).</summary>
+    public Action<Engine>? EachFrame { get; private init; }
+
+    public void Frame()
+    {
+        EachFrame?.Invoke(Engine);
+        Engine.RunFrame(FrameSeconds);
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
