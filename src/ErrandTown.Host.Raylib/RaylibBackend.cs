@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
+using ErrandTown.Host.Raylib.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace ErrandTown.Host.Raylib;
+
+/// <summary>
+/// The desktop backend: a resizable window with a lit, shadowed 3D view drawn by raylib (OpenGL 3.3).
+/// </summary>
+/// <remarks>
+/// Main thread only; one per process, as raylib has one window. Raylib polls window and device events
+/// while showing a frame, at the end of <see cref="Present"/>, so input read during a frame is the input
+/// that arrived before it.
+/// </remarks>
+public sealed class RaylibBackend : IHostBackend
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Errand Town";
+
+    private readonly long started = Stopwatch.GetTimestamp();
+    private readonly SceneRenderer scene;
+    private Engine? lastPresented;
+    private bool disposed;
+
+    /// <param name="assetsDirectory">Absolute path of the assets folder (shaders, textures).</param>
+    /// <param name="width">Initial window width, pixels.</param>
+    /// <param name="height">Initial window height, pixels.</param>
+    /// <exception cref="InvalidOperationException">No window could be opened or the shaders did not build.</exception>
+    public RaylibBackend(string assetsDirectory, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No vsync: the engine's target frame rate paces the loop.
+        Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Rl.InitWindow(width, height, Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display?)");
+        // The game decides what Escape does; raylib would otherwise close the window on it.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 180);
+        try
+        {
+            scene = new SceneRenderer(Path.GetFullPath(assetsDirectory));
+        }
+        catch
+        {
+            Rl.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The 2D pass after the 3D view, in window pixels, before the frame is shown: the UI and the immediate GUI
+    /// draw here. The executable sets it to the UI system's drawing through its raylib draw context.
+    /// </summary>
+    public Action<Engine>? DrawOverlay { get; set; }
+
+    public bool IsHeadless => false;
+
+    public bool ShouldClose => Rl.WindowShouldClose();
+
+    public Vector2 ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    public double Now => Stopwatch.GetElapsedTime(started).TotalSeconds;
+
+    /// <summary>False when the driver could not make a depth framebuffer; the view is then drawn without shadows.</summary>
+    public bool ShadowsAvailable => scene.ShadowsAvailable;
+
+    public void BeginFrame()
+    {
+    }
+
+    public void Present(Engine engine)
+    {
+        lastPresented = engine;
+        Rl.BeginDrawing();
+        DrawFrame(engine);
+        Rl.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws the last presented frame again into the back buffer and writes it as a PNG to <paramref name="path"/>
+    /// (made absolute against the working folder), without showing it. Raylib's own screenshot call would drop the folder.
+    /// </summary>
+    public bool TrySaveScreenshot(string path)
+    {
+        if (lastPresented is null)
+            return false;
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        Rl.BeginDrawing();
+        DrawFrame(lastPresented);
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            return Rl.ExportImage(image, fullPath);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public void SetTargetFrameRate(int fps) => Rl.SetTargetFPS(System.Math.Max(fps, 0));
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        scene.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private void DrawFrame(Engine engine)
+    {
+        var registry = engine.Rendering;
+        registry.ScreenSize = ScreenSize;
+        scene.Render(registry, engine.Log, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        DrawOverlay?.Invoke(engine);
+    }
+}

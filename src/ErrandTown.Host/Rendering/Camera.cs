@@ -1,0 +1,49 @@
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Host.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward (+z) with its up (+y).
+/// The enabled camera with the highest <see cref="depth"/> draws the 3D view (<see cref="RenderRegistry.MainCamera"/>).
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float fieldOfView = 60f;
+
+    /// <summary>Distance of the near clip plane, metres.</summary>
+    public float nearClipPlane = 0.3f;
+
+    /// <summary>Distance of the far clip plane, metres.</summary>
+    public float farClipPlane = 500f;
+
+    /// <summary>Background where nothing is drawn, used when the scene has no <see cref="RenderSettings"/> sky.</summary>
+    public Color clearColor = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Priority among enabled cameras; higher wins.</summary>
+    public float depth;
+
+    private float? aspectOverride;
+
+    /// <summary>
+    /// Width over height of the view: the screen's unless set. Setting it fixes the value until
+    /// <see cref="ResetAspect"/>.
+    /// </summary>
+    public float aspect
+    {
+        get => aspectOverride ?? (SceneObject is null ? RenderRegistry.DefaultScreenSize.X / RenderRegistry.DefaultScreenSize.Y : Engine.Rendering.ScreenAspect);
+        set
+        {
+            if (!(value > 0f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "aspect must be positive");
+            aspectOverride = value;
+        }
+    }
+
+    /// <summary>Follows the screen's aspect again.</summary>
+    public void ResetAspect() => aspectOverride = null;
+
+    public override void OnEnable() => Engine.Rendering.Add(this);
+
+    public override void OnDisable() => Engine.Rendering.Remove(this);
+}

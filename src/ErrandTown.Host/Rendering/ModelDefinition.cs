@@ -1,0 +1,22 @@
+namespace ErrandTown.Host.Rendering;
+
+/// <summary>A composite model loaded from assets/models/NAME.json: a tree of primitive parts.</summary>
+/// <remarks>Immutable once loaded.</remarks>
+public sealed class ModelDefinition
+{
+    public ModelDefinition(string name, IReadOnlyList<ModelNode> parts, int jointCount)
+    {
+        Name = name;
+        Parts = parts;
+        JointCount = jointCount;
+    }
+
+    /// <summary>The asset name (file name without extension).</summary>
+    public string Name { get; }
+
+    /// <summary>The top-level nodes, in file order.</summary>
+    public IReadOnlyList<ModelNode> Parts { get; }
+
+    /// <summary>How many nodes carry a name.</summary>
+    public int JointCount { get; }
+}
