@@ -81,6 +81,10 @@ void main()
     vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
     vec3 color = albedo.rgb * (ambient + lightColor * sun);
 
+    // Soft shoulder instead of clipping, so sunlit pale surfaces keep their shading.
+    vec3 excess = max(color - 0.78, 0.0);
+    color = min(color, 0.78) + excess / (1.0 + excess / 0.22);
+
     float distance = length(fragPosition - cameraPosition);
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     color = mix(color, fogColor, fog);

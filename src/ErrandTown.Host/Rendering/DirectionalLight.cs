@@ -8,7 +8,7 @@ namespace ErrandTown.Host.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Behaviour
 {
-    public Color color = new(1f, 0.96f, 0.88f);
+    public Color color = new(0.98f, 0.9f, 0.76f);
 
     /// <summary>Multiplier of <see cref="color"/>; 1 is full daylight.</summary>
     public float intensity = 1f;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
 
@@ -51,6 +50,7 @@ public sealed partial class MeshRenderer
             return;
         }
         builtModel = model;
+        AdoptModelMaterials(definition.Materials);
         joints = new Dictionary<string, ModelJoint>(definition.JointCount, StringComparer.Ordinal);
         foreach (var node in definition.Parts)
             partRoots.Add(Instantiate(node, Transform));
@@ -80,6 +80,24 @@ public sealed partial class MeshRenderer
         foreach (var grandchild in node.Children)
             Instantiate(grandchild, child.Transform);
         return child;
+    }
+
+    private void AdoptModelMaterials(IReadOnlyList<Material> defaults)
+    {
+        if (defaults.Count == 0)
+            return;
+        if (materials.Length < defaults.Count)
+        {
+            var grown = new Material[defaults.Count];
+            Array.Copy(materials, grown, materials.Length);
+            materials = grown;
+        }
+        for (int i = 0; i < defaults.Count; i++)
+        {
+            var current = materials[i];
+            if (current is null || (current.color == Color.white && string.IsNullOrEmpty(current.mainTexture)))
+                materials[i] = new Material(defaults[i].color, defaults[i].mainTexture);
+        }
     }
 
     private void ClearModel()

@@ -7,7 +7,8 @@ namespace ErrandTown.Host.Rendering;
 /// <summary>
 /// Reads the composite model format:
 /// <code>
-/// { "parts": [ { "name": "Torso", "primitive": "Box", "position": [0, 1, 0], "rotation": [0, 0, 0],
+/// { "materials": [ { "color": "#3D7DD8", "mainTexture": "" } ],
+///   "parts": [ { "name": "Torso", "primitive": "Box", "position": [0, 1, 0], "rotation": [0, 0, 0],
 ///                "scale": [0.5, 0.6, 0.3], "color": "#E07A5F", "materialSlot": 0, "castShadows": true,
 ///                "children": [ ... ] } ] }
 /// </code>
@@ -58,22 +59,26 @@ public static class ModelLoader
                 throw reader.Error("$", "expected an object with a \"parts\" array");
             JsonElement parts = default;
             bool hasParts = false;
+            IReadOnlyList<Material> materials = Array.Empty<Material>();
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Name == "parts")
+                switch (property.Name)
                 {
-                    parts = property.Value;
-                    hasParts = true;
-                }
-                else
-                {
-                    throw reader.Error("$." + property.Name, "unknown field");
+                    case "parts":
+                        parts = property.Value;
+                        hasParts = true;
+                        break;
+                    case "materials":
+                        materials = reader.ReadMaterials(property.Value, "$.materials");
+                        break;
+                    default:
+                        throw reader.Error("$." + property.Name, "unknown field");
                 }
             }
             if (!hasParts)
                 throw reader.Error("$", "missing \"parts\"");
             var nodes = reader.ReadParts(parts, "$.parts", 1);
-            return new ModelDefinition(name, nodes, reader.JointNames.Count);
+            return new ModelDefinition(name, nodes, reader.JointNames.Count, materials);
         }
     }
 
@@ -89,6 +94,43 @@ public static class ModelLoader
         public HashSet<string> JointNames { get; } = new(StringComparer.Ordinal);
 
         public ModelFormatException Error(string path, string problem) => new(file, path, problem);
+
+        public IReadOnlyList<Material> ReadMaterials(JsonElement element, string path)
+        {
+            if (element.ValueKind != JsonValueKind.Array)
+                throw Error(path, "expected an array of materials");
+            if (element.GetArrayLength() > MaxMaterialSlots)
+                throw Error(path, string.Create(CultureInfo.InvariantCulture, $"at most {MaxMaterialSlots} materials"));
+            var materials = new List<Material>();
+            int index = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                string at = string.Create(CultureInfo.InvariantCulture, $"{path}[{index}]");
+                if (item.ValueKind != JsonValueKind.Object)
+                    throw Error(at, "expected a material object");
+                var material = new Material();
+                foreach (var property in item.EnumerateObject())
+                {
+                    string field = at + "." + property.Name;
+                    switch (property.Name)
+                    {
+                        case "color":
+                            material.color = ReadColor(property.Value, field);
+                            break;
+                        case "mainTexture":
+                            if (property.Value.ValueKind != JsonValueKind.String)
+                                throw Error(field, "expected a texture name");
+                            material.mainTexture = property.Value.GetString()!;
+                            break;
+                        default:
+                            throw Error(field, "unknown field");
+                    }
+                }
+                materials.Add(material);
+                index++;
+            }
+            return materials;
+        }
 
         public IReadOnlyList<ModelNode> ReadParts(JsonElement element, string path, int depth)
         {
