@@ -31,7 +31,7 @@ public sealed class Camera : Behaviour
     /// </summary>
     public float aspect
     {
-        get => aspectOverride ?? (SceneObject is null ? RenderRegistry.DefaultScreenSize.X / RenderRegistry.DefaultScreenSize.Y : Engine.Rendering.ScreenAspect);
+        get => aspectOverride ?? (IsAttached ? Engine.Rendering.ScreenAspect : RenderRegistry.DefaultScreenSize.X / RenderRegistry.DefaultScreenSize.Y);
         set
         {
             if (!(value > 0f))

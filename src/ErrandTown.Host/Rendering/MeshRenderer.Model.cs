@@ -1,3 +1,4 @@
+using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
 
@@ -5,24 +6,33 @@ namespace ErrandTown.Host.Rendering;
 
 public sealed partial class MeshRenderer
 {
-    private static readonly Dictionary<string, ModelJoint> NoJoints = new(0);
-
-    private readonly List<MeshRenderer> parts = new();
-    private readonly List<SceneObject> partRoots = new();
-    private Dictionary<string, ModelJoint> joints = NoJoints;
+    private List<MeshRenderer> parts = new();
+    private List<SceneObject> partRoots = new();
+    private List<string> jointNames = new();
+    private List<Transform> jointTransforms = new();
+    private List<Vector3> jointRestPositions = new();
+    private List<Quaternion> jointRestRotations = new();
     private string builtModel = "";
 
     /// <summary>
     /// The named nodes of the shown model, by name; empty for a primitive or before the model is built.
     /// Each joint is a child object (under this object) whose local rotation animation may set.
     /// </summary>
-    public IReadOnlyDictionary<string, ModelJoint> Joints => joints;
+    public IReadOnlyDictionary<string, ModelJoint> Joints => runtime.Joints ??= CollectJoints();
 
     /// <summary>The renderers of the shown model's parts.</summary>
     public IReadOnlyList<MeshRenderer> Parts => parts;
 
     /// <summary>The joint called <paramref name="name"/>, or null if the model has none by that name.</summary>
-    public ModelJoint? FindJoint(string name) => joints.TryGetValue(name, out var joint) ? joint : null;
+    public ModelJoint? FindJoint(string name) => Joints.TryGetValue(name, out var joint) ? joint : null;
+
+    private Dictionary<string, ModelJoint> CollectJoints()
+    {
+        var joints = new Dictionary<string, ModelJoint>(jointNames.Count, StringComparer.Ordinal);
+        for (int i = 0; i < jointNames.Count; i++)
+            joints[jointNames[i]] = new ModelJoint(jointNames[i], jointTransforms[i], jointRestPositions[i], jointRestRotations[i]);
+        return joints;
+    }
 
     private void RefreshModel()
     {
@@ -31,13 +41,8 @@ public sealed partial class MeshRenderer
         ClearModel();
         if (string.IsNullOrEmpty(model))
             return;
-        var library = Engine.Rendering.Models;
-        if (library is null)
-        {
-            Engine.Log.Error($"{SceneObject.Name}: model '{model}' cannot be shown: no model library is set");
-            builtModel = model;
-            return;
-        }
+        builtModel = model;
+        var library = Engine.Rendering.Models ??= new ModelLibrary(Engine.Assets.PathOf("models"));
         ModelDefinition definition;
         try
         {
@@ -46,26 +51,30 @@ public sealed partial class MeshRenderer
         catch (Exception e) when (e is IOException or ModelFormatException or ArgumentException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"{SceneObject.Name}: model '{model}' cannot be shown: {e.Message}");
-            builtModel = model;
             return;
         }
-        builtModel = model;
         AdoptModelMaterials(definition.Materials);
-        joints = new Dictionary<string, ModelJoint>(definition.JointCount, StringComparer.Ordinal);
         foreach (var node in definition.Parts)
             partRoots.Add(Instantiate(node, Transform));
+        runtime.Joints = null;
     }
 
     private SceneObject Instantiate(ModelNode node, Transform parent)
     {
         var child = new SceneObject(Engine, node.Name ?? node.Primitive?.ToString() ?? "Part");
+        child.Layer = SceneObject.Layer;
         child.Transform.SetParent(parent, false);
         var rotation = QuaternionUtil.Euler(node.Rotation.X, node.Rotation.Y, node.Rotation.Z);
         child.Transform.localPosition = node.Position;
         child.Transform.localRotation = rotation;
         child.Transform.localScale = node.Scale;
         if (node.Name is not null)
-            joints[node.Name] = new ModelJoint(node.Name, child.Transform, node.Position, rotation);
+        {
+            jointNames.Add(node.Name);
+            jointTransforms.Add(child.Transform);
+            jointRestPositions.Add(node.Position);
+            jointRestRotations.Add(rotation);
+        }
         if (node.Primitive is PrimitiveShape primitive)
         {
             var part = child.AddComponent<MeshRenderer>();
@@ -103,10 +112,18 @@ public sealed partial class MeshRenderer
     private void ClearModel()
     {
         foreach (var root in partRoots)
-            root.Destroy();
+        {
+            // Hidden at once so the old parts leave the draw list now; removal happens at the end of the frame.
+            root.SetActive(false);
+            Engine.Scenes.Destroy(root);
+        }
         partRoots.Clear();
         parts.Clear();
-        joints = NoJoints;
+        jointNames.Clear();
+        jointTransforms.Clear();
+        jointRestPositions.Clear();
+        jointRestRotations.Clear();
+        runtime.Joints = null;
         builtModel = "";
     }
 

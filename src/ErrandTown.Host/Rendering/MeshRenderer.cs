@@ -35,14 +35,19 @@ public sealed partial class MeshRenderer : Behaviour
 
     public bool receiveShadows = true;
 
+    // Cloning copies every field that is not a readonly reference and points references into the copied
+    // tree, so a copied model keeps its copied parts through these fields. Per-instance runtime state lives
+    // in the readonly holder below, which every copy gets fresh.
     private MeshRenderer? owner;
     private int partSlot = -1;
-    private bool live;
-    private long matrixVersion = long.MinValue;
-    private Matrix4x4 worldMatrix;
+    private readonly RuntimeState runtime = new();
 
     /// <summary>Position in <see cref="RenderRegistry.Renderers"/>, or -1 when not listed.</summary>
-    internal int RegistryIndex { get; set; } = -1;
+    internal int RegistryIndex
+    {
+        get => runtime.RegistryIndex;
+        set => runtime.RegistryIndex = value;
+    }
 
     /// <summary>The model renderer this part belongs to, or null for a renderer of its own.</summary>
     public MeshRenderer? Owner => owner;
@@ -50,20 +55,8 @@ public sealed partial class MeshRenderer : Behaviour
     /// <summary>The material slot of the owner that tints this part, or -1.</summary>
     public int MaterialSlot => partSlot;
 
-    /// <summary>The object's local-to-world matrix in game space, cached until its transform changes.</summary>
-    public Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            long version = Transform.Version;
-            if (version != matrixVersion)
-            {
-                worldMatrix = Transform.LocalToWorldMatrix;
-                matrixVersion = version;
-            }
-            return worldMatrix;
-        }
-    }
+    /// <summary>The object's local-to-world matrix in game space.</summary>
+    public Matrix4x4 WorldMatrix => Transform.LocalToWorldMatrix;
 
     /// <summary>The colour drawn this frame: own tint × material slot tint × owner tint.</summary>
     public Color ResolvedColor
@@ -96,7 +89,7 @@ public sealed partial class MeshRenderer : Behaviour
 
     public override void OnEnable()
     {
-        live = true;
+        runtime.Live = true;
         RefreshModel();
         UpdateRegistration();
         UpdatePartRegistrations();
@@ -106,7 +99,7 @@ public sealed partial class MeshRenderer : Behaviour
 
     public override void OnDisable()
     {
-        live = false;
+        runtime.Live = false;
         UpdateRegistration();
         UpdatePartRegistrations();
     }
@@ -125,10 +118,19 @@ public sealed partial class MeshRenderer : Behaviour
 
     private void UpdateRegistration()
     {
-        bool drawn = live && shape != PrimitiveShape.Model && (owner is null || owner.live);
+        bool drawn = runtime.Live && shape != PrimitiveShape.Model && (owner is null || owner.runtime.Live);
         if (drawn)
             Engine.Rendering.Add(this);
         else
             Engine.Rendering.Remove(this);
+    }
+
+    private sealed class RuntimeState
+    {
+        public int RegistryIndex = -1;
+
+        public bool Live;
+
+        public Dictionary<string, ModelJoint>? Joints;
     }
 }

@@ -28,7 +28,7 @@ public sealed class RenderRegistry
     /// <summary>Enabled directional lights on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
-    /// <summary>Where composite models are loaded from; the executable points it at assets/models.</summary>
+    /// <summary>Where composite models are loaded from; set on first use to the engine's assets/models unless set before.</summary>
     public ModelLibrary? Models { get; set; }
 
     /// <summary>Size of the drawn view in pixels; the backend updates it every frame.</summary>
@@ -73,7 +73,7 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer renderer)
     {
-        if (renderer.RegistryIndex >= 0)
+        if (Contains(renderer))
             return;
         renderer.RegistryIndex = renderers.Count;
         renderers.Add(renderer);
@@ -81,15 +81,21 @@ public sealed class RenderRegistry
 
     internal void Remove(MeshRenderer renderer)
     {
-        int index = renderer.RegistryIndex;
-        if (index < 0)
+        if (!Contains(renderer))
             return;
+        int index = renderer.RegistryIndex;
         // Swap with the last so that hiding one of thousands of props stays O(1).
         var last = renderers[^1];
         renderers[index] = last;
         last.RegistryIndex = index;
         renderers.RemoveAt(renderers.Count - 1);
         renderer.RegistryIndex = -1;
+    }
+
+    private bool Contains(MeshRenderer renderer)
+    {
+        int index = renderer.RegistryIndex;
+        return index >= 0 && index < renderers.Count && ReferenceEquals(renderers[index], renderer);
     }
 
     internal void Add(Camera camera) => AddOnce(cameras, camera);
