@@ -7,10 +7,11 @@ namespace ErrandTown.Host.Platform;
 /// The platform side of the main loop: a window (or none), drawing, screenshots and a clock.
 /// </summary>
 /// <remarks>
-/// Main thread only. The loop is: <see cref="BeginFrame"/>, the engine's frame, <see cref="Present"/>,
-/// until <see cref="ShouldClose"/>.
+/// Main thread only. The loop is: <see cref="BeginFrame"/>, then the engine's frame, which presents through
+/// <see cref="IFrameRenderer.Render"/> at its drawing step when the backend is the engine's renderer, until
+/// <see cref="ShouldClose"/>. <see cref="HostLoop"/> runs exactly that.
 /// </remarks>
-public interface IHostBackend : IDisposable
+public interface IHostBackend : IFrameRenderer, IDisposable
 {
     /// <summary>True when nothing is shown and no display is needed.</summary>
     bool IsHeadless { get; }
@@ -35,4 +36,7 @@ public interface IHostBackend : IDisposable
 
     /// <summary>Caps presented frames per second; 0 or less means no cap.</summary>
     void SetTargetFrameRate(int fps);
+
+    /// <summary>The engine's drawing step: presents the frame.</summary>
+    void IFrameRenderer.Render(Engine engine) => Present(engine);
 }

@@ -1,0 +1,38 @@
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Host.Platform;
+
+/// <summary>
+/// The platform side of the main loop: makes the backend the engine's renderer, then polls, runs and
+/// presents frames until the window closes, the game quits or the frame budget is spent.
+/// </summary>
+/// <remarks>Main thread only.</remarks>
+public static class HostLoop
+{
+    /// <summary>Runs frames; returns how many ran.</summary>
+    /// <exception cref="IOException">The screenshot was asked for but could not be written.</exception>
+    public static long Run(Engine engine, IHostBackend backend, HostLoopOptions options)
+    {
+        engine.Renderer = backend;
+        engine.Rendering.ScreenSize = backend.ScreenSize;
+        backend.SetTargetFrameRate(options.TargetFrameRate);
+        double last = backend.Now;
+        long frame = 0;
+        while (!backend.ShouldClose && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frame < max))
+        {
+            backend.BeginFrame();
+            double now = backend.Now;
+            float dt = options.FixedDeltaTime ?? (float)(now - last);
+            last = now;
+            engine.RunFrame(dt);
+            frame++;
+            if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
+            {
+                if (!backend.TrySaveScreenshot(path))
+                    throw new IOException($"could not save the screenshot of frame {frame} to {path}");
+                engine.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+            }
+        }
+        return frame;
+    }
+}
