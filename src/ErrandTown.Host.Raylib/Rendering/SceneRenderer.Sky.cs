@@ -27,7 +27,7 @@ internal sealed partial class SceneRenderer
         skyLightColor = sky.Location("lightColor");
     }
 
-    /// <summary>Fills the background with the sky seen through the camera; depth is left untouched.</summary>
+    /// <summary>Fills the background with the sky seen through the camera; depth is left untouched. Sizes are framebuffer pixels.</summary>
     private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, int width, int height)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
@@ -40,7 +40,8 @@ internal sealed partial class SceneRenderer
         sky.Set(skyLightDirection, lightDirection);
         sky.Set(skyLightColor, lightColor);
         Rl.BeginShaderMode(sky.Shader);
-        Rl.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        // The rectangle is in window units, the viewport in framebuffer pixels; they differ on high-DPI screens.
+        Rl.DrawRectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Raylib_cs.Color.White);
         Rl.EndShaderMode();
     }
 }

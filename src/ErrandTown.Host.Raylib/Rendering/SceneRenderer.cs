@@ -131,7 +131,8 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set(litLightDirection, lightDirection);
         lit.Set(litLightColor, lightColor);
         lit.Set(litSkyAmbient, skyAmbient);
-        lit.Set(litGroundAmbient, skyAmbient * Rgb(settings.groundColor) * 1.2f);
+        // Light bounced off the ground is only partly tinted by it; fully tinted, shaded walls turn olive.
+        lit.Set(litGroundAmbient, skyAmbient * Vector3.Lerp(Vector3.One, Rgb(settings.groundColor), 0.45f));
         lit.Set(litFogColor, Rgb(settings.fogColor));
         lit.Set(litFogRange, new Vector2(settings.fogStart, settings.fogEnd));
         lit.Set(litCameraPosition, cameraPosition);

@@ -9,7 +9,7 @@ namespace ErrandTown.Host.Rendering;
 public sealed class RenderSettings : Behaviour
 {
     /// <summary>Light from the sky on surfaces facing up; surfaces facing down get it tinted by <see cref="groundColor"/>.</summary>
-    public Color ambientColor = new(0.44f, 0.48f, 0.56f);
+    public Color ambientColor = new(0.5f, 0.52f, 0.58f);
 
     public Color fogColor = new(0.8f, 0.88f, 0.92f);
 
