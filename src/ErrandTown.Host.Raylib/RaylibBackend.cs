@@ -122,8 +122,11 @@ public sealed class RaylibBackend : IHostBackend
     private void DrawFrame(Engine engine)
     {
         var registry = engine.Rendering;
-        registry.ScreenSize = ScreenSize;
-        scene.Render(registry, engine.Log, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        var size = ScreenSize;
+        // A minimised window reports no size; keep the last one so cameras keep a sane aspect.
+        if (size.X > 0f && size.Y > 0f)
+            registry.ScreenSize = size;
+        scene.Render(registry, engine.Log, System.Math.Max(Rl.GetRenderWidth(), 1), System.Math.Max(Rl.GetRenderHeight(), 1));
         DrawOverlay?.Invoke(engine);
     }
 }

@@ -14,7 +14,8 @@ public static class HostLoop
     public static long Run(Engine engine, IHostBackend backend, HostLoopOptions options)
     {
         engine.Renderer = backend;
-        engine.Rendering.ScreenSize = backend.ScreenSize;
+        if (backend.ScreenSize is { X: > 0f, Y: > 0f } size)
+            engine.Rendering.ScreenSize = size;
         backend.SetTargetFrameRate(options.TargetFrameRate);
         double last = backend.Now;
         long frame = 0;

@@ -148,6 +148,32 @@ public sealed class MeshRendererModelTests : IDisposable
         Assert.All(doll.Parts, part => Assert.Contains(part, engine.Rendering.Renderers));
     }
 
+    [Fact]
+    public void SceneData_ModelRendererWithSlotAndLook_BuildsTheModel()
+    {
+        assets.Scene("street", """
+            { "objects": [
+              { "name": "Sun", "rotation": [50, -30, 0], "components": [ { "type": "DirectionalLight", "intensity": 0.9, "shadows": true } ] },
+              { "name": "Mood", "components": [ { "type": "RenderSettings", "fogStart": 25, "skyTopColor": "#3A7BD5" } ] },
+              { "name": "Doll", "components": [
+                { "type": "MeshRenderer", "shape": "Model", "model": "doll", "castShadows": false,
+                  "materials": [ { "color": "#0000FF", "mainTexture": "stripes" } ] } ] }
+            ] }
+            """);
+
+        engine.Scenes.LoadSceneNow("street");
+
+        var doll = engine.Scenes.Find("Doll")!.GetComponent<MeshRenderer>()!;
+        var body = doll.FindJoint("Body")!.Transform.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(Color.Parse("#0000FF"), body.ResolvedColor);
+        Assert.Equal("stripes", body.ResolvedTexture);
+        Assert.False(body.ResolvedCastShadows);
+        Assert.Equal(0.9f, engine.Rendering.Sun!.intensity);
+        Assert.Equal(25f, engine.Rendering.Settings!.fogStart);
+        Assert.Equal(Color.Parse("#3A7BD5"), engine.Rendering.Settings.skyTopColor);
+        Assert.Equal(doll.Parts.Count, engine.Rendering.Renderers.Count);
+    }
+
     private MeshRenderer ShowDoll()
     {
         var owner = new SceneObject(engine, "Doll");
