@@ -149,11 +149,14 @@ public class SceneLoaderTests
 
         AsyncSceneLoad load = engine.Scenes.LoadSceneAsync("New");
         Assert.False(load.IsDone);
+        // The read runs on the thread pool, which other tests keep busy: wait for it in real time, bounded.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         int frames = 0;
-        while (!load.IsDone && frames < 600)
+        while (!load.IsDone && DateTime.UtcNow < deadline)
         {
             engine.RunFrame(TestEngine.Frame);
             frames++;
+            Thread.Sleep(1);
             if (!load.IsDone)
                 Assert.Equal("Old", engine.Scenes.ActiveSceneName);
         }
