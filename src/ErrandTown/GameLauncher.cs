@@ -1,7 +1,8 @@
-using System.Diagnostics;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
+using ErrandTown.Host.Raylib;
 using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Storage;
 
@@ -13,6 +14,9 @@ public static class GameLauncher
     /// <summary>Exit code when the game's data is broken (a scene that doesn't load, a bad replay).</summary>
     public const int BrokenData = 3;
 
+    /// <summary>Exit code when the window or the screenshot could not be made.</summary>
+    public const int PlatformFailure = 4;
+
     public static int Run(GameOptions options)
     {
         string dataFolder = DataFolder.Resolve(options.DataDir);
@@ -20,35 +24,40 @@ public static class GameLauncher
         log.AttachFile(Path.Combine(dataFolder, "logs", "errand-town.log"));
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
         using var engine = new Engine(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
+        IHostBackend? backend = null;
         try
         {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
+            GameWiring.Connect(engine, backend, options);
             GameStatics.Prepare(engine);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
             engine.Scenes.LoadSceneNow(options.Scene ?? SceneNames.Splash);
-            RunLoop(engine, options);
+            HostLoop.Run(engine, backend, new HostLoopOptions
+            {
+                MaxFrames = options.Frames,
+                FixedDeltaTime = options.FixedDeltaTime,
+                ScreenshotPath = options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null,
+                ScreenshotFrame = options.ScreenshotFrame,
+                TargetFrameRate = engine.Time.targetFrameRate,
+            });
+            engine.Shutdown();
+            return 0;
         }
         catch (FatalGameException fatal)
         {
             log.Error(fatal.Message);
             return BrokenData;
         }
-        engine.Shutdown();
-        return 0;
-    }
-
-    private static void RunLoop(Engine engine, GameOptions options)
-    {
-        var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
-        long frame = 0;
-        while (!engine.Application.QuitRequested && (options.Frames is not { } max || frame < max))
+        catch (IOException failure) when (options.ScreenshotPath != null)
         {
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = options.FixedDeltaTime ?? (float)(now - last);
-            last = now;
-            engine.RunFrame(dt);
-            frame++;
+            log.Error(failure.Message);
+            return PlatformFailure;
+        }
+        finally
+        {
+            GameWiring.Disconnect(engine);
+            backend?.Dispose();
         }
     }
 }

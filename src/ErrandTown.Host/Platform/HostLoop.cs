@@ -16,7 +16,9 @@ public static class HostLoop
         engine.Renderer = backend;
         if (backend.ScreenSize is { X: > 0f, Y: > 0f } size)
             engine.Rendering.ScreenSize = size;
-        backend.SetTargetFrameRate(options.TargetFrameRate);
+        // The game may ask for another frame rate at any time; a headless run never waits.
+        int frameRate = backend.IsHeadless ? 0 : options.TargetFrameRate;
+        backend.SetTargetFrameRate(frameRate);
         double last = backend.Now;
         long frame = 0;
         while (!backend.ShouldClose && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frame < max))
@@ -27,6 +29,11 @@ public static class HostLoop
             last = now;
             engine.RunFrame(dt);
             frame++;
+            if (!backend.IsHeadless && engine.Time.targetFrameRate != frameRate)
+            {
+                frameRate = engine.Time.targetFrameRate;
+                backend.SetTargetFrameRate(frameRate);
+            }
             if (options.ScreenshotPath is { } path && frame == options.ScreenshotFrame)
             {
                 if (!backend.TrySaveScreenshot(path))
