@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.UI;
 using Raylib_cs;
 using HostColor = ErrandTown.Host.Rendering.Color;
@@ -37,6 +38,22 @@ public sealed partial class RaylibDrawContext2D : IDrawContext2D, IDisposable
     {
         regular = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans.ttf"));
         bold = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf"));
+    }
+
+    /// <summary>
+    /// Draws <paramref name="engine"/>'s UI into the window: sizes its canvases to the window, then draws
+    /// them. Fits the backend's overlay pass (<c>backend.DrawOverlay = context.DrawUI</c>).
+    /// </summary>
+    public void DrawUI(Engine engine)
+    {
+        UISystem ui = UISystem.Of(engine);
+        ui.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        ui.Draw(this);
+        if (clipDepth != 0)
+        {
+            clipDepth = 0;
+            Raylib_cs.Raylib.EndScissorMode();
+        }
     }
 
     public void FillRect(Rect rect, HostColor color)

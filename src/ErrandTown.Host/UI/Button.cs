@@ -16,6 +16,8 @@ namespace ErrandTown.Host.UI;
 /// </remarks>
 public sealed class Button : Behaviour
 {
+    private UISystem? ui;
+
     public bool interactable = true;
 
     public ButtonTransition transition = ButtonTransition.ColorTint;
@@ -75,13 +77,13 @@ public sealed class Button : Behaviour
 
     public override void OnEnable()
     {
-        Engine.UI.Register(this);
+        UI.Register(this);
         RefreshState(instant: true);
     }
 
     public override void OnDisable()
     {
-        Engine.UI.Unregister(this);
+        UI.Unregister(this);
         IsHovered = false;
         IsPressed = false;
         RefreshState(instant: true);
@@ -106,4 +108,6 @@ public sealed class Button : Behaviour
         };
         targetGraphic.CrossFadeTint(ColorMath.Scale(tint, colorMultiplier), instant ? 0f : fadeDuration);
     }
+
+    private UISystem UI => ui ??= UISystem.Of(Engine);
 }

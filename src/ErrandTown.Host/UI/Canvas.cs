@@ -18,6 +18,8 @@ namespace ErrandTown.Host.UI;
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
+    private UISystem? ui;
+
     /// <summary>Width of the design resolution, reference pixels.</summary>
     public const float ReferenceWidth = 1280f;
 
@@ -89,7 +91,7 @@ public sealed class Canvas : Behaviour
     {
         if (rectTransform.ParentRect != null)
             return;
-        Engine.UI.Register(this);
+        UI.Register(this);
         registered = true;
     }
 
@@ -97,7 +99,7 @@ public sealed class Canvas : Behaviour
     {
         if (!registered)
             return;
-        Engine.UI.Unregister(this);
+        UI.Unregister(this);
         registered = false;
     }
 
@@ -110,7 +112,7 @@ public sealed class Canvas : Behaviour
 
     private void Refresh()
     {
-        Vector2 screen = Engine.UI.ScreenSize;
+        Vector2 screen = UI.ScreenSize;
         if (screen == usedScreen)
             return;
         usedScreen = screen;
@@ -120,4 +122,6 @@ public sealed class Canvas : Behaviour
         area = new Rect(0f, 0f, width / scale, height / scale);
         stamp++;
     }
+
+    private UISystem UI => ui ??= UISystem.Of(Engine);
 }

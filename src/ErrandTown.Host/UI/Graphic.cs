@@ -15,6 +15,8 @@ namespace ErrandTown.Host.UI;
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
+    private UISystem? ui;
+
     /// <summary>The element's colour (its sprite or glyphs are multiplied by it).</summary>
     public Color color = new(1f, 1f, 1f, 1f);
 
@@ -153,7 +155,7 @@ public abstract class Graphic : Behaviour
         if (animating)
             return;
         animating = true;
-        Engine.UI.StartAnimating(this);
+        UI.StartAnimating(this);
     }
 
     private void StopAnimating()
@@ -161,6 +163,8 @@ public abstract class Graphic : Behaviour
         if (!animating)
             return;
         animating = false;
-        Engine.UI.StopAnimating(this);
+        UI.StopAnimating(this);
     }
+
+    private UISystem UI => ui ??= UISystem.Of(Engine);
 }

@@ -5,18 +5,19 @@ namespace ErrandTown.Host.UI;
 
 /// <summary>
 /// The engine's UI: the enabled root canvases, the pointer's hover, press, click and drag routing, the
-/// UI's fades, and drawing. One per engine (<c>Engine.UI</c>).
+/// UI's fades, and drawing. One per engine, found with <see cref="Of"/>.
 /// </summary>
 /// <remarks>
-/// <para>Per frame the engine calls <see cref="ProcessPointer"/> right after reading the input devices (so
-/// clicks run before the behaviours' updates), <see cref="Animate"/> in the animation step and
-/// <see cref="Draw"/> after the 3D view. The backend keeps <see cref="ScreenSize"/> current.</para>
+/// <para><see cref="Install"/> adds it to an engine: the sprite loader for scene data, the pointer step
+/// right after the input devices are read (so clicks run before the behaviours' updates) and
+/// <see cref="Animate"/> in the animation step. The backend keeps <see cref="ScreenSize"/> current and calls
+/// <see cref="Draw"/> after the 3D view.</para>
 /// <para>Order: canvases by sort order (then enabling order); inside a canvas, parents before children,
 /// earlier siblings before later ones, and an object's graphics in component order. Drawing walks that
 /// order forwards and the pointer walks it backwards, so what is drawn on top is hit first.</para>
 /// <para>Main thread only; nothing here allocates per frame.</para>
 /// </remarks>
-public sealed partial class UISystem
+public sealed partial class UISystem : IFrameSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Button> buttons = new();
@@ -24,11 +25,44 @@ public sealed partial class UISystem
     private readonly Log? log;
     private long enableCounter;
 
-    /// <param name="log">Where failures of click handlers are reported; null to let them propagate.</param>
+    /// <param name="log">Where failures of click and drag handlers are reported; null to let them propagate.</param>
     public UISystem(Log? log)
     {
         this.log = log;
     }
+
+    /// <summary>The sprites scene data names (assets/sprites), once installed in an engine.</summary>
+    public SpriteLibrary? Sprites { get; private set; }
+
+    FramePhase IFrameSystem.Phase => FramePhase.Animation;
+
+    /// <summary>
+    /// Adds a UI system to <paramref name="engine"/>: registers the sprite loader with its assets (so scene
+    /// data can name sprites), follows the engine's mouse as the pointer, and runs the pointer and the fades
+    /// at their points of the frame. Call it once, before the first scene loads; later calls return the
+    /// system already there.
+    /// </summary>
+    public static UISystem Install(Engine engine)
+    {
+        UISystem? existing = engine.GetSystem<UISystem>();
+        if (existing != null)
+            return existing;
+        var ui = new UISystem(engine.RethrowHookExceptions ? null : engine.Log)
+        {
+            Pointer = new InputPointerSource(engine.Input),
+            Sprites = new SpriteLibrary(engine.Assets.PathOf("sprites")),
+        };
+        SpriteLibrary sprites = ui.Sprites;
+        engine.Assets.RegisterLoader<Sprite>(sprites.Get);
+        engine.AddSystem(new UIPointerStep(ui));
+        engine.AddSystem(ui);
+        return ui;
+    }
+
+    /// <summary>The engine's UI system, installing one when it has none.</summary>
+    public static UISystem Of(Engine engine) => engine.GetSystem<UISystem>() ?? Install(engine);
+
+    void IFrameSystem.Run(Engine engine) => Animate(engine.Time.deltaTime, engine.Time.unscaledDeltaTime);
 
     /// <summary>The window's drawable size in pixels; canvases scale to it. 1280x720 until the backend sets it.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
