@@ -1,17 +1,18 @@
 namespace ErrandTown.Host.UI;
 
 /// <summary>
-/// A UI notification (a button's click): the calls scene data attached (<see cref="persistentCalls"/>),
+/// A UI notification (a button's click): the calls scene data attached (<see cref="calls"/>),
 /// then the listeners code added, in the order they were added.
 /// </summary>
 /// <remarks>
+/// In scene data: <c>"onClick": { "calls": [ { "target": "@/Path:Type", "method": "Name" } ] }</c>.
 /// Adding or removing a listener while the event runs takes effect from the next run. Invoking allocates
 /// nothing. Main thread only.
 /// </remarks>
 public sealed class UIEvent
 {
-    /// <summary>The calls attached in scene data; resolved by <see cref="BindPersistentCalls"/>.</summary>
-    public List<PersistentCall> persistentCalls = new();
+    /// <summary>The persistent calls attached in scene data; resolved by <see cref="BindPersistentCalls"/>.</summary>
+    public List<PersistentCall> calls = new();
 
     private Action[] listeners = Array.Empty<Action>();
     private Action[]? bound;
@@ -19,8 +20,8 @@ public sealed class UIEvent
     /// <summary>Listeners added by code.</summary>
     public int ListenerCount => listeners.Length;
 
-    /// <summary>True once the persistent calls have been resolved.</summary>
-    public bool IsBound => bound != null;
+    /// <summary>True once the persistent calls have been resolved (and none was added since).</summary>
+    public bool IsBound => bound != null && bound.Length == calls.Count;
 
     public void AddListener(Action listener)
     {
@@ -53,20 +54,20 @@ public sealed class UIEvent
     /// <exception cref="InvalidOperationException">A call's target or method is missing; the message names the method.</exception>
     public void BindPersistentCalls(string owner)
     {
-        var result = new Action[persistentCalls.Count];
+        var result = new Action[calls.Count];
         for (int i = 0; i < result.Length; i++)
-            result[i] = persistentCalls[i].Resolve($"{owner}[{i}]");
+            result[i] = calls[i].Resolve($"{owner}[{i}]");
         bound = result;
     }
 
     /// <summary>Runs the persistent calls, then the listeners.</summary>
     public void Invoke()
     {
-        if (bound == null)
+        if (bound == null || bound.Length != calls.Count)
             BindPersistentCalls("onClick");
-        Action[] calls = bound!;
-        for (int i = 0; i < calls.Length; i++)
-            calls[i]();
+        Action[] persistent = bound!;
+        for (int i = 0; i < persistent.Length; i++)
+            persistent[i]();
         Action[] current = listeners;
         for (int i = 0; i < current.Length; i++)
             current[i]();
