@@ -51,7 +51,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             return;
         dragging = true;
         velocity = Vector2.Zero;
-        pointerStart = ToCanvas(eventData.position);
+        pointerStart = ToCanvas(eventData.pressPosition);
         contentStart = content.anchoredPosition;
     }
 
