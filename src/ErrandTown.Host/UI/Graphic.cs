@@ -40,8 +40,6 @@ public abstract class Graphic : Behaviour
     private float tintElapsed;
     private bool tintFading;
 
-    private bool animating;
-
     /// <summary>The element's layout rectangle (added to its object when it had none).</summary>
     public UIRect rectTransform => layout ??= SceneObject.GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
 
@@ -146,25 +144,12 @@ public abstract class Graphic : Behaviour
                 tint = ColorMath.Lerp(tintFrom, tintTo, t);
             }
         }
-        animating = alphaFading || tintFading;
-        return animating;
+        return alphaFading || tintFading;
     }
 
-    private void StartAnimating()
-    {
-        if (animating)
-            return;
-        animating = true;
-        UI.StartAnimating(this);
-    }
+    private void StartAnimating() => UI.StartAnimating(this);
 
-    private void StopAnimating()
-    {
-        if (!animating)
-            return;
-        animating = false;
-        UI.StopAnimating(this);
-    }
+    private void StopAnimating() => UI.StopAnimating(this);
 
     private UISystem UI => ui ??= UISystem.Of(Engine);
 }

@@ -104,7 +104,12 @@ public sealed partial class UISystem : IFrameSystem
             hoveredButton = null;
     }
 
-    internal void StartAnimating(Graphic graphic) => animating.Add(graphic);
+    /// <summary>Puts a graphic with a running fade on the animation list (once; fades start rarely, so a scan is fine).</summary>
+    internal void StartAnimating(Graphic graphic)
+    {
+        if (!animating.Contains(graphic))
+            animating.Add(graphic);
+    }
 
     internal void StopAnimating(Graphic graphic) => animating.Remove(graphic);
 
