@@ -25,10 +25,11 @@ public static class GameLauncher
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
         using var engine = new Engine(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
         IHostBackend? backend = null;
+        GameWiring? wiring = null;
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
-            GameWiring.Connect(engine, backend, options);
+            wiring = GameWiring.Connect(engine, backend);
             GameStatics.Prepare(engine);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
@@ -56,7 +57,7 @@ public static class GameLauncher
         }
         finally
         {
-            GameWiring.Disconnect(engine);
+            wiring?.Dispose();
             backend?.Dispose();
         }
     }

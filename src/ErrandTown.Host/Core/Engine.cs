@@ -5,6 +5,7 @@ using ErrandTown.Host.Platform;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Storage;
+using ErrandTown.Host.UI;
 
 namespace ErrandTown.Host.Core;
 
@@ -32,6 +33,7 @@ public sealed partial class Engine : IDisposable
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
+        UI = UISystem.Install(this);
     }
 
     public GameTime Time { get; } = new();
@@ -54,6 +56,9 @@ public sealed partial class Engine : IDisposable
     public ComponentTypeRegistry Types { get; }
 
     public RenderRegistry Rendering { get; } = new();
+
+    /// <summary>Canvases, pointer routing and UI drawing.</summary>
+    public UISystem UI { get; }
 
     /// <summary>The immediate GUI pass of the current frame.</summary>
     public ImmediateGui Gui { get; } = new();

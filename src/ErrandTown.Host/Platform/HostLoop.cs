@@ -24,6 +24,9 @@ public static class HostLoop
         while (!backend.ShouldClose && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frame < max))
         {
             backend.BeginFrame();
+            // The window may have been resized: the 3D view's aspect and the canvas scale follow it.
+            engine.Rendering.ScreenSize = backend.ScreenSize;
+            engine.UI.ScreenSize = backend.ScreenSize;
             double now = backend.Now;
             float dt = options.FixedDeltaTime ?? (float)(now - last);
             last = now;
