@@ -27,7 +27,7 @@ def splash():
         ]),
         label("Tagline", "Every errand counts. Beat the clock!", rect(pos=(0, -10), size=(900, 60)), size=34, color="#FFFFFF", bold=True, shadow=True),
         obj("LoadingBarBack", rect(anchor=(0.5, 0), pos=(0, 90), size=(520, 26)), image("bar_background", raycast=False), children=[
-            obj("LoadingBarFill", full(), image("bar_fill", type="Filled", fillMethod="Horizontal", fillAmount=0.0, raycast=False),
+            obj("LoadingBarFill", full(), image("bar_fill", imageType="Filled", fillMethod="Horizontal", fillAmount=0.0, raycast=False),
                 comp("SplashProgress", seconds=3.0)),
         ]),
         label("Hint", "Loading the town...", rect(anchor=(0.5, 0), pos=(0, 50), size=(600, 40)), size=24, color="#FFFFFF", shadow=True),
@@ -37,8 +37,8 @@ def splash():
         *survivors(),
         town.lighting(),
         prefab("Town", "town"),
-        obj("Hero", comp("MeshRenderer", shape="Model", model="humanoid"), position=[2.2, 0.0, 24.0], rotation=[0, 200, 0]),
-        camera("TitleCamera", [9.0, 3.2, 33.0], [8, 205, 0]),
+        obj("Hero", comp("MeshRenderer", shape="Model", model="humanoid"), position=[1.4, 0.0, 32.2], rotation=[0, -25, 0]),
+        camera("TitleCamera", [-1.2, 2.3, 36.5], [6, 165, 0]),
         ui,
     ]
     write_scene("Splash", objects)

@@ -17,7 +17,7 @@ public sealed class Image : Graphic
     public Sprite? overrideSprite;
 
     /// <summary>Whole picture, or only the part <see cref="fillAmount"/> covers.</summary>
-    public ImageType type = ImageType.Simple;
+    public ImageType imageType = ImageType.Simple;
 
     /// <summary>Direction a filled image grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
@@ -48,7 +48,7 @@ public sealed class Image : Graphic
         Rect r = rectTransform.ScreenRect;
         if (r.width <= 0f || r.height <= 0f)
             return;
-        SpriteFill fill = type == ImageType.Filled ? new SpriteFill(fillMethod, fillAmount) : SpriteFill.Whole;
+        SpriteFill fill = imageType == ImageType.Filled ? new SpriteFill(fillMethod, fillAmount) : SpriteFill.Whole;
         Sprite? s = activeSprite;
         if (s != null)
         {

@@ -80,7 +80,7 @@ public class DrawTests
     {
         using var bed = new UITestBed();
         Image bar = bed.Image("LoadingBar", Vector2.Zero, new Vector2(400, 40));
-        bar.type = ImageType.Filled;
+        bar.imageType = ImageType.Filled;
         bar.fillAmount = 0.25f;
         var context = new RecordingContext();
 
