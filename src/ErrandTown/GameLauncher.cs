@@ -19,7 +19,16 @@ public static class GameLauncher
 
     public static int Run(GameOptions options)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDir);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"errand-town: {failure.Message}");
+            return PlatformFailure;
+        }
         using var log = Log.ToStandardError();
         log.AttachFile(Path.Combine(dataFolder, "logs", "errand-town.log"));
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
