@@ -23,6 +23,9 @@ public sealed class PhysicsBody
         World = world;
         Rigid = rigid;
         Rigid.Tag = this;
+
+        // A thrown body keeps its speed until something stops it; only spin fades a little by itself.
+        Rigid.Damping = (0f, Rigid.Damping.Item2);
         Type = type;
     }
 

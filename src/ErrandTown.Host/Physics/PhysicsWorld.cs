@@ -37,6 +37,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = DefaultGravity.ToJitter(),
             BroadPhaseFilter = new PairFilter(this),
+
+            // The library stops looking at pairs of sleeping bodies after a while, and a trigger would
+            // then see a resting body leave. The town has few bodies; keeping them awake costs little.
+            AllowDeactivation = false,
         };
         rayPre = AcceptProxy;
         sweepPre = AcceptProxy;
