@@ -24,6 +24,7 @@ public sealed class CharacterCapsule
     private const int MaxDepenetrationIterations = 4;
     private const float MinMove = 1e-5f;
     private const float MinStepGain = 1e-4f;
+    private const float MinStepRise = 1e-3f;
 
     // Where the capsule rests on an edge, the contact normal leans; the surface the edge bounds decides
     // whether it is ground, and a short ray just past the edge finds that surface.
@@ -151,7 +152,7 @@ public sealed class CharacterCapsule
     /// Moves the capsule by <paramref name="displacement"/> as far as the world lets it: horizontal
     /// motion slides along walls and climbs low steps and gentle slopes, downward motion lands on ground
     /// or slides down what is too steep, upward motion stops at ceilings. A capsule that starts inside
-    /// something is first pushed out of it.
+    /// scenery or a kinematic body is first pushed out of it; dynamic bodies get pushed out of it instead.
     /// </summary>
     /// <returns>Where it touched something, also kept in <see cref="Flags"/>.</returns>
     /// <exception cref="ArgumentException">A component of the displacement is not finite.</exception>
@@ -171,7 +172,7 @@ public sealed class CharacterCapsule
         if (horizontal.LengthSquared() >= MinMove * MinMove)
         {
             Vector3 plain = center;
-            CollisionFlags plainFlags = SlideHorizontal(ref plain, horizontal);
+            CollisionFlags plainFlags = SlideHorizontal(ref plain, horizontal, climbSlopes: true);
             bool blocked = (plainFlags & CollisionFlags.Sides) != 0;
             if (blocked && wasGrounded && stepOffset > 0f && displacement.Y <= 0f
                 && TryStep(center, horizontal, plain, out Vector3 stepped))
@@ -206,7 +207,9 @@ public sealed class CharacterCapsule
     /// <summary>Takes the capsule's stand-in out of the world for good.</summary>
     public void Destroy() => proxy.Destroy();
 
-    private CollisionFlags SlideHorizontal(ref Vector3 center, Vector3 motion)
+    // With climbSlopes, walkable surfaces met on the way lift the capsule up them; without, everything
+    // is a wall, which a step needs so that the rounded cap cannot carry it over more than the step height.
+    private CollisionFlags SlideHorizontal(ref Vector3 center, Vector3 motion, bool climbSlopes)
     {
         CollisionFlags flags = CollisionFlags.None;
         Vector3 remaining = motion;
@@ -221,7 +224,7 @@ public sealed class CharacterCapsule
                 break;
 
             Vector3 normal = hit.Normal;
-            if (IsWalkable(normal))
+            if (climbSlopes && IsWalkable(normal))
             {
                 flags |= CollisionFlags.Below;
             }
@@ -281,7 +284,8 @@ public sealed class CharacterCapsule
 
     /// <summary>
     /// Tries the horizontal move lifted by the step height and set back down: accepted only if it gets
-    /// further than the plain move did and lands on ground no higher than the step height.
+    /// further than the plain move did and lands on ground above where it started (and so no higher
+    /// than the step height above it).
     /// </summary>
     private bool TryStep(Vector3 start, Vector3 motion, Vector3 plainEnd, out Vector3 end)
     {
@@ -290,10 +294,21 @@ public sealed class CharacterCapsule
         SweepMove(ref center, Vector3.UnitY, stepOffset, out _, out float lifted);
         if (lifted < MinMove)
             return false;
-        SlideHorizontal(ref center, motion);
+        SlideHorizontal(ref center, motion, climbSlopes: false);
         if (HorizontalDistance(center, start) <= HorizontalDistance(plainEnd, start) + MinStepGain)
             return false;
         if (!SweepMove(ref center, -Vector3.UnitY, lifted + skinWidth, out SweepHit ground, out _) || !IsGround(center, ground))
+            return false;
+
+        // The rounded cap can settle on an edge somewhat above its lowest point, so the height of
+        // what it stands on, not how far it rose, is held against the step height.
+        float startBottom = start.Y - HalfLength - radius;
+        if (ground.Point.Y - startBottom > stepOffset + MinStepRise)
+            return false;
+
+        // Landing back at the starting height means the lift only let the capsule reach round an
+        // obstacle's edge; that is no step, and the plain move stands.
+        if (center.Y <= start.Y + MinStepRise)
             return false;
         end = center;
         return true;
@@ -309,7 +324,10 @@ public sealed class CharacterCapsule
         }
     }
 
-    /// <summary>Moves the centre along a unit direction, stopping a skin's width short of the first obstacle.</summary>
+    /// <summary>
+    /// Moves the centre along a unit direction, stopping a skin's width short of the first obstacle;
+    /// <paramref name="travelled"/> is how far it got, never negative.
+    /// </summary>
     /// <returns>Whether an obstacle was within reach (the distance plus the skin).</returns>
     private bool SweepMove(ref Vector3 center, Vector3 direction, float distance, out SweepHit hit, out float travelled)
     {
@@ -319,8 +337,13 @@ public sealed class CharacterCapsule
             travelled = distance;
             return false;
         }
-        travelled = Math.Clamp(hit.Distance - skinWidth, 0f, distance);
-        center += direction * travelled;
+        // The skin is measured along the surface normal, not along the motion, so that an oblique
+        // approach ends as far from a wall as a head-on one; a capsule already closer than that
+        // backs off to it, so the gap never creeps away over many moves.
+        float facing = MathF.Max(-Vector3.Dot(direction, hit.Normal), 0.05f);
+        float advance = Math.Clamp(hit.Distance - skinWidth / facing, -skinWidth, distance);
+        center += direction * advance;
+        travelled = MathF.Max(advance, 0f);
         return true;
     }
 

@@ -50,10 +50,8 @@ public sealed partial class PhysicsWorld
 
         // The current sets stay as they are until the next step refills them, so a second dispatch
         // without a step in between reports nothing new.
-        triggersBefore.Clear();
-        triggersBefore.UnionWith(triggersNow);
-        collisionsBefore.Clear();
-        collisionsBefore.UnionWith(collisionsNow);
+        CopyInto(triggersBefore, triggersNow);
+        CopyInto(collisionsBefore, collisionsNow);
         collisionRecords.Clear();
 
         dispatching = true;
@@ -69,6 +67,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // UnionWith would walk the source through its interface and box the enumerator on every dispatch.
+    private static void CopyInto(HashSet<ShapePair> target, HashSet<ShapePair> source)
+    {
+        target.Clear();
+        foreach (ShapePair pair in source)
+            target.Add(pair);
+    }
+
     /// <summary>Called by the pair filter, during a step, for a trigger pair that truly overlaps.</summary>
     internal void RecordTriggerOverlap(PhysicsShape a, PhysicsShape b) => triggersNow.Add(new ShapePair(a, b));
 
@@ -79,7 +85,9 @@ public sealed partial class PhysicsWorld
         collisionRecords.Clear();
         foreach (ref ContactData contact in world.RawData.Contacts)
         {
-            uint used = contact.UsageMask & ContactData.MaskContactAll;
+            // The low four bits say which points are still valid after the step; the next four which took
+            // part in its solve. A sliding contact can break as it moves yet still have pushed this step.
+            uint used = (contact.UsageMask | (contact.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0)
                 continue;
             PhysicsShape? first = Find(contact.Key.Key1);

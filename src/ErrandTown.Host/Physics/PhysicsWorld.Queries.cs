@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace ErrandTown.Host.Physics;
@@ -82,8 +83,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds how far a vertical capsule sinks into the solid shapes on <paramref name="mask"/>'s layers and
-    /// the shortest way out of the deepest one.
+    /// Finds how far a vertical capsule sinks into the solid static and kinematic shapes on
+    /// <paramref name="mask"/>'s layers, and the shortest way out of the deepest one. Dynamic bodies are
+    /// left out: the simulation pushes those out of the capsule's stand-in by itself.
     /// </summary>
     /// <returns>False when it overlaps nothing.</returns>
     internal bool DeepestPenetration(Vector3 center, float radius, float halfLength, int mask, PhysicsShape? ignore,
@@ -102,7 +104,7 @@ public sealed partial class PhysicsWorld
         JVector position = center.ToJitter();
         foreach (IDynamicTreeProxy proxy in overlapCandidates)
         {
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape library)
+            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape library || library.RigidBody.MotionType == MotionType.Dynamic)
                 continue;
             if (!NarrowPhase.MprEpa(capsule, library, JQuaternion.Identity, library.RigidBody.Orientation, position, library.RigidBody.Position,
                     out _, out _, out JVector normal, out float penetration))
