@@ -341,7 +341,7 @@ public sealed class CharacterCapsule
         // approach ends as far from a wall as a head-on one; a capsule already closer than that
         // backs off to it, so the gap never creeps away over many moves.
         float facing = MathF.Max(-Vector3.Dot(direction, hit.Normal), 0.05f);
-        float advance = Math.Clamp(hit.Distance - skinWidth / facing, -skinWidth, distance);
+        float advance = System.Math.Clamp(hit.Distance - skinWidth / facing, -skinWidth, distance);
         center += direction * advance;
         travelled = MathF.Max(advance, 0f);
         return true;

@@ -16,6 +16,11 @@ public sealed class PhysicsLayers
     /// <summary>The name of layer 0.</summary>
     public const string DefaultName = "Default";
 
+    /// <summary>The index of the first of the layers the town's scenes use by name.</summary>
+    public const int FirstGameLayer = 8;
+
+    private static readonly string[] GameLayers = ["Player", "Car", "Ground", "Building", "Trigger", "Prop", "Camera"];
+
     private readonly string[] names = new string[Count];
     private readonly uint[] collides = new uint[Count];
 
@@ -24,18 +29,20 @@ public sealed class PhysicsLayers
         Array.Fill(names, string.Empty);
         Array.Fill(collides, uint.MaxValue);
         names[0] = DefaultName;
+        for (int i = 0; i < GameLayers.Length; i++)
+            names[FirstGameLayer + i] = GameLayers[i];
     }
 
     /// <summary>The name of <paramref name="layer"/>, or the empty string when it has none.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0..31.</exception>
-    public string LayerToName(int layer)
+    public string NameOf(int layer)
     {
         CheckIndex(layer);
         return names[layer];
     }
 
     /// <summary>The index of the layer called <paramref name="name"/> (exact, case-sensitive), or -1.</summary>
-    public int NameToLayer(string name)
+    public int IndexOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (name.Length == 0)
@@ -50,7 +57,7 @@ public sealed class PhysicsLayers
     {
         CheckIndex(layer);
         ArgumentNullException.ThrowIfNull(name);
-        int existing = NameToLayer(name);
+        int existing = IndexOf(name);
         if (existing >= 0 && existing != layer)
             throw new ArgumentException($"Layer name \"{name}\" is already used by layer {existing}.", nameof(name));
         names[layer] = name;
@@ -64,7 +71,7 @@ public sealed class PhysicsLayers
         int bits = 0;
         foreach (string name in layerNames)
         {
-            int layer = NameToLayer(name);
+            int layer = IndexOf(name);
             if (layer < 0)
                 throw new ArgumentException($"No layer is named \"{name}\".", nameof(layerNames));
             bits |= 1 << layer;

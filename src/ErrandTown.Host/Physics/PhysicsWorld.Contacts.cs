@@ -142,9 +142,9 @@ public sealed partial class PhysicsWorld
             default:
                 bool enter = contact.Kind == ContactEvent.CollisionEnter;
                 CollisionRecord record = contact.Record;
-                Vector3 relative = second.Body.VelocityBeforeStep - first.Body.VelocityBeforeStep;
-                var forFirst = new ContactReport(second, record.Point, -record.Normal, relative);
-                var forSecond = new ContactReport(first, record.Point, record.Normal, -relative);
+                Vector3 firstRelative = first.Body.VelocityBeforeStep - second.Body.VelocityBeforeStep;
+                var forFirst = new ContactReport(second, record.Point, -record.Normal, firstRelative);
+                var forSecond = new ContactReport(first, record.Point, record.Normal, -firstRelative);
                 GuardCollision(first, forFirst, enter);
                 GuardCollision(second, forSecond, enter);
                 break;

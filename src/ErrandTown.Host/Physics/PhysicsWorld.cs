@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.Gravity = value.ToJitter();
     }
 
+    /// <summary>The one collision report handed to every collision callback, refilled for each.</summary>
+    internal Collision CollisionScratch { get; } = new();
+
     /// <summary>How many bodies are in the world, character capsules included.</summary>
     public int BodyCount => bodies.Count;
 

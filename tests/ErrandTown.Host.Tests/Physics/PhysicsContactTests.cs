@@ -47,7 +47,7 @@ public class PhysicsContactTests
 
         // Dropped from 1.5 above the ground, it arrives at about √(2 g h).
         float impactSpeed = MathF.Sqrt(2f * -PhysicsWorld.DefaultGravity.Y * 1.5f);
-        Assert.Equal(impactSpeed, seenByBox.RelativeVelocity.Y, 0.1f * impactSpeed);
+        Assert.Equal(-impactSpeed, seenByBox.RelativeVelocity.Y, 0.1f * impactSpeed);
         Assert.Equal(-seenByBox.RelativeVelocity, seenByGround.RelativeVelocity);
     }
 

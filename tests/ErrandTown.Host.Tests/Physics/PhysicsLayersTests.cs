@@ -9,15 +9,15 @@ public class PhysicsLayersTests
     public void GetMask_NamedLayers_SetsTheirBitsOnly()
     {
         var layers = new PhysicsLayers();
-        layers.SetName(8, "Player");
-        layers.SetName(9, "Ground");
+        layers.SetName(20, "Water");
+        layers.SetName(21, "Glass");
 
-        LayerMask mask = layers.GetMask("Player", "Ground");
+        LayerMask mask = layers.GetMask("Water", "Glass");
 
-        Assert.Equal((1 << 8) | (1 << 9), mask.value);
-        Assert.True(mask.Contains(8));
+        Assert.Equal((1 << 20) | (1 << 21), mask.value);
+        Assert.True(mask.Contains(20));
         Assert.False(mask.Contains(PhysicsLayers.Count));
-        Assert.Equal(0, layers.NameToLayer(PhysicsLayers.DefaultName));
+        Assert.Equal(0, layers.IndexOf(PhysicsLayers.DefaultName));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class PhysicsLayersTests
     {
         var layers = new PhysicsLayers();
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => layers.LayerToName(layer));
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.NameOf(layer));
         Assert.Throws<ArgumentOutOfRangeException>(() => layers.SetCollision(layer, 0, false));
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.FromLayer(layer));
     }
