@@ -129,13 +129,6 @@ public sealed class CharacterCapsule
         set => proxyShape.Layer = value;
     }
 
-    /// <summary>Whether the stand-in is in the world (blocking bodies, setting off triggers).</summary>
-    public bool Enabled
-    {
-        get => proxyShape.Enabled;
-        set => proxyShape.Enabled = value;
-    }
-
     /// <summary>Where the last <see cref="Move"/> touched something.</summary>
     public CollisionFlags Flags { get; private set; }
 

@@ -19,4 +19,7 @@ public struct RaycastHit
 
     /// <summary>The shape that was hit; null when the cast hit nothing.</summary>
     public PhysicsShape? shape;
+
+    /// <summary>The collider component the hit shape belongs to, when it belongs to one.</summary>
+    public readonly Collider? collider => shape?.UserData as Collider;
 }

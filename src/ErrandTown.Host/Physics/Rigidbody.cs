@@ -28,6 +28,7 @@ public class Rigidbody : Behaviour, IPhysicsSync
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
     private long writtenVersion;
+    private bool warnedAboutMass;
 
     /// <summary>The simulated body; null while the rigid body is out of the world.</summary>
     internal PhysicsBody? Body { get; private set; }
@@ -110,7 +111,14 @@ public class Rigidbody : Behaviour, IPhysicsSync
         if (target.Type != Kind)
             target.Type = Kind;
         if (float.IsFinite(mass) && mass > 0f)
+        {
             target.Mass = mass;
+        }
+        else if (!warnedAboutMass)
+        {
+            warnedAboutMass = true;
+            Engine.Log.Warning($"{this}: mass {mass} is not a positive number; keeping {target.Mass}.");
+        }
         target.UseGravity = useGravity;
         target.Constraints = constraints;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Physics;
+using ErrandTown.Host.Tests.Support;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Physics;
@@ -41,6 +43,53 @@ public class PhysicsAllocationTests
 
         Assert.True(counter.Events > eventsBefore, "the measured frames should have reported contacts");
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void RunningComponents_FixedStepsWithCallbacks_AllocateNothing()
+    {
+        const int warmUpFrames = 240;
+        const int measuredSteps = 600;
+        using Engine engine = TestEngine.Create();
+        PhysicsComponentFixture.Ground(engine).AddComponent<CountingProbe>();
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject crate = PhysicsComponentFixture.Box(engine, "Crate", new Vector3(3f + 1.5f * i, 0.5f, 3f), Vector3.One);
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<CountingProbe>();
+        }
+        PhysicsComponentFixture.Box(engine, "Zone", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 4f), trigger: true).AddComponent<CountingProbe>();
+        SceneObject hero = PhysicsComponentFixture.Hero(engine, new Vector3(-2f, 0f, 0f), Vector3.Zero);
+        CountingProbe heroProbe = hero.AddComponent<CountingProbe>();
+        var mover = hero.GetComponent<CharacterMover>()!;
+        engine.Frames(warmUpFrames);
+
+        int eventsBefore = heroProbe.Events;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < measuredSteps; i++)
+        {
+            float along = (i / 60 % 2 == 0 ? 4f : -4f) * GameTime.FixedStep;
+            mover.Move(new Vector3(along, -9f * GameTime.FixedStep, 0f));
+            engine.Physics.Step(GameTime.FixedStep);
+            engine.Physics.DispatchContacts();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(heroProbe.Events > eventsBefore, "the hero should have crossed the trigger");
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CountingProbe : Behaviour
+    {
+        public int Events { get; private set; }
+
+        public override void OnTriggerEnter(Collider other) => Events++;
+
+        public override void OnTriggerExit(Collider other) => Events++;
+
+        public override void OnCollisionEnter(Collision collision) => Events++;
+
+        public override void OnCollisionStay(Collision collision) => Events++;
     }
 
     private sealed class CountingReceiver : IContactReceiver
