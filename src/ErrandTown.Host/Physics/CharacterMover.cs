@@ -76,6 +76,7 @@ public class CharacterMover : Collider
     internal override void JoinWorld()
     {
         capsule = Engine.Physics.CreateCharacter(Transform.position + CenterOffset());
+        capsule.Shape.Group = SceneObject;
         capsule.Shape.UserData = this;
         capsule.Shape.Receiver = this;
         ApplySettings(capsule);

@@ -11,7 +11,8 @@ namespace ErrandTown.Host.Physics;
 /// <remarks>
 /// A collider moves with the nearest <see cref="Rigidbody"/> on its object or an ancestor; without one
 /// it is scenery that follows its transform whenever the transform changes. Its layer is its object's
-/// <see cref="SceneObject.Layer"/>. Sizes are in the object's local units and scale with it. Trigger and
+/// <see cref="SceneObject.Layer"/>; the colliders of one object never touch, trigger or block each other.
+/// Sizes are in the object's local units and scale with it. Trigger and
 /// collision callbacks go to every live behaviour of its object, and of the rigid body's object when
 /// that is another one. Main thread only.
 /// </remarks>
@@ -108,6 +109,7 @@ public abstract class Collider : Behaviour, IContactReceiver, IPhysicsSync
             host = ownBody;
         }
         shape = host.AddSphere(PhysicsShape.MinExtent);
+        shape.Group = SceneObject;
         shape.UserData = this;
         shape.Receiver = this;
         syncedVersion = 0;

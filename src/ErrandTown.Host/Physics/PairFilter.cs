@@ -6,7 +6,8 @@ namespace ErrandTown.Host.Physics;
 
 /// <summary>
 /// Decides, for every pair of shapes whose bounds overlap during a step, whether the library should
-/// make contacts for it: never across layers that do not collide, and never for a trigger. A trigger
+/// make contacts for it: never across layers that do not collide, never within one group, and never
+/// for a trigger. A trigger
 /// pair is tested for a true overlap here instead and, if it overlaps, recorded for the step's reports.
 /// </summary>
 /// <remarks>
@@ -24,6 +25,8 @@ internal sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (a is null || b is null)
             return true;
         if (!world.Layers.CollidesUnchecked(a.Layer, b.Layer))
+            return false;
+        if (a.Group != null && ReferenceEquals(a.Group, b.Group))
             return false;
         if (!a.IsTrigger && !b.IsTrigger)
             return true;

@@ -99,6 +99,12 @@ public sealed class PhysicsShape
     /// <summary>True once the shape has been removed from its body; it cannot come back.</summary>
     public bool IsRemoved { get; private set; }
 
+    /// <summary>
+    /// Shapes of one group (the colliders of one scene object) never touch, trigger or block each other;
+    /// null puts the shape in no group.
+    /// </summary>
+    public object? Group { get; set; }
+
     /// <summary>Whatever the owner wants to find from a hit or contact (the collider component).</summary>
     public object? UserData { get; set; }
 

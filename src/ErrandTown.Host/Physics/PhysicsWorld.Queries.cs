@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask, out RaycastHit hit, bool hitTriggers = false) =>
         Raycast(origin, direction, maxDistance, layerMask.value, hitTriggers, null, out hit);
 
-    /// <summary>A ray cast against solid shapes that passes through <paramref name="ignore"/>.</summary>
+    /// <summary>A ray cast against solid shapes that passes through <paramref name="ignore"/> and its group.</summary>
     internal bool RaycastExcluding(Vector3 origin, Vector3 direction, float maxDistance, int mask, PhysicsShape? ignore, out RaycastHit hit) =>
         Raycast(origin, direction, maxDistance, mask, false, ignore, out hit);
 
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not RigidBodyShape library || Find(library) is not { } shape)
             return false;
-        if (ReferenceEquals(shape, queryIgnore))
+        if (queryIgnore != null && (ReferenceEquals(shape, queryIgnore) || (queryIgnore.Group != null && ReferenceEquals(shape.Group, queryIgnore.Group))))
             return false;
         if (shape.IsTrigger && !queryTriggers)
             return false;

@@ -67,6 +67,24 @@ public class PhysicsComponentTests
     }
 
     [Fact]
+    public void Hero_WithCollidersOfItsOwn_IsNeitherBlockedNorTriggeredByThem()
+    {
+        using Engine engine = TestEngine.Create();
+        Ground(engine);
+        SceneObject hero = Hero(engine, Vector3.Zero, new Vector3(JogSpeed, 0f, 0f));
+        BoxCollider reach = hero.AddComponent<BoxCollider>();
+        reach.size = new Vector3(2f, 2f, 2f);
+        reach.isTrigger = true;
+        hero.AddComponent<SphereCollider>().center = new Vector3(0.3f, 1f, 0f);
+        ContactProbe atHero = hero.AddComponent<ContactProbe>();
+
+        engine.Frames(OneSecond);
+
+        Assert.Empty(atHero.Events);
+        Assert.Equal(JogSpeed, hero.GetComponent<CharacterMover>()!.velocity.X, 1e-2f);
+    }
+
+    [Fact]
     public void Hero_HiddenWhileInsideTrigger_TriggerHearsOneExit()
     {
         using Engine engine = TestEngine.Create();
