@@ -1,0 +1,134 @@
+using System.Text.Json;
+using ErrandTown.Host.Scenes;
+
+namespace ErrandTown.Host.Animation;
+
+/// <summary>
+/// A legacy clip: keyframed curves that animate transform properties and float members of components,
+/// read from assets/animation/clips/NAME.json:
+/// <c>{ "length": 0.6, "wrapMode": "Once", "curves": [ { "path": "", "property": "localScale",
+/// "interpolation": "Smooth", "keys": [[0, 1, 1, 1], [0.3, 1.2, 1.2, 1.2], [0.6, 1, 1, 1]] } ] }</c>.
+/// Each key is its time in seconds followed by the property's values; times rise strictly.
+/// </summary>
+/// <remarks>Immutable once read and shared by every <see cref="LegacyAnimation"/> that plays it; thread-safe.</remarks>
+public sealed class AnimationClip
+{
+    /// <summary>The folder of the assets folder that holds legacy clips.</summary>
+    public const string Folder = "animation/clips";
+
+    private static readonly string[] TransformProperties = ["localPosition", "localEulerAngles", "localScale"];
+
+    private AnimationClip(string name, float length, WrapMode wrapMode, AnimationCurve[] curves)
+    {
+        Name = name;
+        Length = length;
+        WrapMode = wrapMode;
+        CurveArray = curves;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds of one play.</summary>
+    public float Length { get; }
+
+    /// <summary>The clip's own wrap mode; never <see cref="Animation.WrapMode.Default"/>.</summary>
+    public WrapMode WrapMode { get; }
+
+    public IReadOnlyList<AnimationCurve> Curves => CurveArray;
+
+    internal AnimationCurve[] CurveArray { get; }
+
+    /// <summary>Reads assets/animation/clips/<paramref name="name"/>.json.</summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="FormatException">The name is not a plain file name.</exception>
+    /// <exception cref="SceneDataException">The file is malformed; the message names the file, the JSON path and the fault.</exception>
+    public static AnimationClip Load(AssetDatabase assets, string name)
+    {
+        string path = AnimationJson.AssetPath(assets, Folder, name, out string relative);
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"{relative}: no such animation clip", path);
+        return Parse(File.ReadAllText(path), name, relative);
+    }
+
+    /// <summary>Reads a clip from JSON text; <paramref name="file"/> is named in every fault.</summary>
+    /// <exception cref="SceneDataException">Anything wrong with the text.</exception>
+    public static AnimationClip Parse(string json, string name, string file)
+    {
+        var reader = new AnimationJson(file);
+        using JsonDocument document = reader.Parse(json);
+        JsonElement root = document.RootElement;
+        reader.RequireObject(root, "$");
+        reader.AllowKeys(root, "$", "length", "wrapMode", "curves");
+        var wrapMode = reader.Enum(root, "$", "wrapMode", (WrapMode?)WrapMode.Once);
+        if (wrapMode == WrapMode.Default)
+            throw reader.Fault("$.wrapMode", "a clip names its own wrap mode: Once, Loop, PingPong or ClampForever");
+
+        var curves = new List<AnimationCurve>();
+        int c = 0;
+        foreach (JsonElement item in reader.Array(root, "$", "curves"))
+            curves.Add(ReadCurve(reader, item, $"$.curves[{c++}]"));
+        if (curves.Count == 0)
+            throw reader.Fault("$.curves", "a clip needs at least one curve");
+
+        float end = 0f;
+        foreach (AnimationCurve curve in curves)
+            end = MathF.Max(end, curve.EndTime);
+        float length = reader.Number(root, "$", "length", end);
+        if (length <= 0f)
+            throw reader.Fault("$.length", "the clip must last more than 0 seconds");
+        return new AnimationClip(name, length, wrapMode, curves.ToArray());
+    }
+
+    /// <summary>Values per key of a property, or 0 when the property is not one a curve can drive.</summary>
+    internal static int ComponentsOf(string property)
+    {
+        int dot = property.LastIndexOf('.');
+        string head = dot < 0 ? property : property[..dot];
+        string tail = dot < 0 ? "" : property[(dot + 1)..];
+        if (Array.IndexOf(TransformProperties, head) >= 0)
+            return tail.Length == 0 ? 3 : tail is "x" or "y" or "z" ? 1 : 0;
+        if (property == "alpha")
+            return 1;
+        return dot > 0 && tail.Length > 0 && head.IndexOf('.') < 0 ? 1 : 0;
+    }
+
+    private static AnimationCurve ReadCurve(AnimationJson reader, JsonElement item, string path)
+    {
+        reader.RequireObject(item, path);
+        reader.AllowKeys(item, path, "path", "property", "interpolation", "keys");
+        string target = reader.String(item, path, "path", "");
+        string property = reader.String(item, path, "property");
+        int components = ComponentsOf(property);
+        if (components == 0)
+            throw reader.Fault(path + ".property", $"'{property}' is not a property a clip can animate (localPosition, localEulerAngles, localScale, one of their .x/.y/.z, alpha, or TypeName.member)");
+        var interpolation = reader.Enum(item, path, "interpolation", (CurveInterpolation?)CurveInterpolation.Linear);
+
+        var times = new List<float>();
+        var values = new List<float>();
+        int k = 0;
+        foreach (JsonElement key in reader.Array(item, path, "keys"))
+        {
+            string at = $"{path}.keys[{k++}]";
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != components + 1)
+                throw reader.Fault(at, $"expected [time, {components} value{(components == 1 ? "" : "s")}], found {AnimationJson.Describe(key)}{(key.ValueKind == JsonValueKind.Array ? $" of {key.GetArrayLength()}" : "")}");
+            int j = 0;
+            foreach (JsonElement number in key.EnumerateArray())
+            {
+                float value = reader.Number(number, $"{at}[{j}]");
+                if (j++ == 0)
+                {
+                    if (value < 0f || (times.Count > 0 && value <= times[^1]))
+                        throw reader.Fault(at, "key times must start at 0 or later and rise strictly");
+                    times.Add(value);
+                }
+                else
+                {
+                    values.Add(value);
+                }
+            }
+        }
+        if (times.Count == 0)
+            throw reader.Fault(path + ".keys", "a curve needs at least one key");
+        return new AnimationCurve(target, property, components, interpolation, times.ToArray(), values.ToArray());
+    }
+}
