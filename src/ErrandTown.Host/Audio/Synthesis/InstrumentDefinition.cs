@@ -7,7 +7,7 @@ namespace ErrandTown.Host.Audio.Synthesis;
 internal sealed class InstrumentDefinition
 {
     /// <summary>The shortest attack and release: anything quicker is heard as a click.</summary>
-    public const float MinimumRamp = 0.002f;
+    public const double MinimumRamp = 0.002;
 
     public InstrumentKind Kind { get; init; } = InstrumentKind.Tone;
 

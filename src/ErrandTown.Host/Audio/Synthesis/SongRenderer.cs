@@ -1,7 +1,8 @@
 namespace ErrandTown.Host.Audio.Synthesis;
 
 /// <summary>
-/// Renders a <see cref="SongDefinition"/> to a stereo 16-bit clip. Every note is synthesized into a dry
+/// Renders a <see cref="SongDefinition"/> to a stereo 16-bit clip. Each distinct note (songs repeat
+/// themselves a lot) is synthesized once, in parallel, then copied to every place it plays, into a dry
 /// mix and into echo and reverb sends; the effects run over the whole song; a loop's ring-out (releases,
 /// echoes, the room) is then added back onto its start, so the clip plays around without a seam; last,
 /// the clip is scaled to its peak level.
@@ -28,7 +29,6 @@ internal sealed partial class SongRenderer
     private readonly float[] right;
     private readonly float[] echoSend;
     private readonly float[] reverbSend;
-    private float[] pluckLine = new float[64];
 
     private SongRenderer(SongDefinition song)
     {
@@ -45,10 +45,18 @@ internal sealed partial class SongRenderer
     /// <summary>Renders <paramref name="song"/> into a clip named after it.</summary>
     public static AudioClip Render(SongDefinition song)
     {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         var renderer = new SongRenderer(song);
-        renderer.RenderTracks();
+        Console.WriteLine($" alloc {sw.ElapsedMilliseconds}"); sw.Restart();
+        var d = renderer.RenderDistinctNotes();
+        Console.WriteLine($" distinct {d.Count} {sw.ElapsedMilliseconds}"); sw.Restart();
+        renderer.PlaceNotes(d);
+        Console.WriteLine($" place {sw.ElapsedMilliseconds}"); sw.Restart();
         renderer.RenderEffects();
-        return renderer.Finish();
+        Console.WriteLine($" fx {sw.ElapsedMilliseconds}"); sw.Restart();
+        var c = renderer.Finish();
+        Console.WriteLine($" finish {sw.ElapsedMilliseconds}"); sw.Restart();
+        return c;
     }
 
     /// <summary>The frame nearest to <paramref name="seconds"/> from the start.</summary>
@@ -61,10 +69,7 @@ internal sealed partial class SongRenderer
     {
         double notes = 0;
         foreach (TrackDefinition track in song.Tracks)
-        {
-            double ring = track.Instrument.Kind == InstrumentKind.Drums ? CrashSeconds : track.Instrument.Release;
-            notes = System.Math.Max(notes, ring);
-        }
+            notes = System.Math.Max(notes, track.Instrument.Kind == InstrumentKind.Drums ? CrashSeconds : track.Instrument.Release);
         double effects = 0;
         if (song.Echo != null)
             effects += PingPongEcho.DecaySeconds(song.Echo, song.SecondsPerBeat);
@@ -73,50 +78,127 @@ internal sealed partial class SongRenderer
         return System.Math.Min(MaximumRingOutSeconds, notes + effects);
     }
 
-    private void RenderTracks()
+    private Dictionary<NoteKey, RenderedNote> RenderDistinctNotes()
     {
-        for (int t = 0; t < song.Tracks.Count; t++)
+        var keys = new HashSet<NoteKey>();
+        foreach (TrackDefinition track in song.Tracks)
         {
-            TrackDefinition track = song.Tracks[t];
-            InstrumentDefinition instrument = track.Instrument;
-            for (int n = 0; n < track.Notes.Count; n++)
+            foreach (NoteEvent note in track.Notes)
             {
-                NoteEvent note = track.Notes[n];
-                int start = FrameOf(note.StartBeat * song.SecondsPerBeat);
-                float gate = (float)(note.DurationBeats * song.SecondsPerBeat * instrument.Gate);
                 for (int p = 0; p < note.Pitches.Length; p++)
-                {
-                    uint seed = (uint)HashCode.Combine(song.Name.Length, t, n, p) | 1u;
-                    int pitch = note.Pitches[p];
-                    switch (instrument.Kind)
-                    {
-                        case InstrumentKind.Drums:
-                            RenderDrum((DrumPiece)pitch, instrument, start, note.Velocity, seed);
-                            break;
-                        case InstrumentKind.Pluck:
-                            RenderPluck(instrument, FrequencyOf(pitch), start, gate, note.Velocity, seed);
-                            break;
-                        case InstrumentKind.Fm:
-                            RenderFm(instrument, FrequencyOf(pitch), start, gate, note.Velocity);
-                            break;
-                        default:
-                            RenderTone(instrument, FrequencyOf(pitch), start, gate, note.Velocity, p);
-                            break;
-                    }
-                }
+                    keys.Add(KeyOf(track.Instrument, note, p));
             }
         }
+        NoteKey[] distinct = keys.ToArray();
+        var rendered = new RenderedNote[distinct.Length];
+        Parallel.For(0, distinct.Length, i => rendered[i] = RenderNote(distinct[i]));
+        var notes = new Dictionary<NoteKey, RenderedNote>(distinct.Length);
+        for (int i = 0; i < distinct.Length; i++)
+            notes[distinct[i]] = rendered[i];
+        return notes;
+    }
+
+    private NoteKey KeyOf(InstrumentDefinition instrument, NoteEvent note, int pitchIndex)
+    {
+        bool drums = instrument.Kind == InstrumentKind.Drums;
+        int gate = drums ? 0 : FrameOf(note.DurationBeats * song.SecondsPerBeat * instrument.Gate);
+        int chordIndex = instrument.Kind == InstrumentKind.Tone ? pitchIndex : 0;
+        return new NoteKey(instrument, note.Pitches[pitchIndex], gate, note.Velocity, chordIndex);
+    }
+
+    private static RenderedNote RenderNote(NoteKey key)
+    {
+        InstrumentDefinition instrument = key.Instrument;
+        float gate = (float)key.GateFrames / SampleRate;
+        return instrument.Kind switch
+        {
+            InstrumentKind.Drums => RenderDrum((DrumPiece)key.Pitch, instrument, key.Velocity),
+            InstrumentKind.Pluck => RenderPluck(instrument, FrequencyOf(key.Pitch), gate, key.Velocity, (uint)key.Pitch),
+            InstrumentKind.Fm => RenderFm(instrument, FrequencyOf(key.Pitch), gate, key.Velocity),
+            _ => RenderTone(instrument, FrequencyOf(key.Pitch), gate, key.Velocity, key.ChordIndex),
+        };
+    }
+
+    /// <summary>
+    /// Copies every note to its places. The song is cut into stretches placed in parallel; each stretch
+    /// takes the part of every note that falls in it, so no two threads write the same sample.
+    /// </summary>
+    private void PlaceNotes(Dictionary<NoteKey, RenderedNote> notes)
+    {
+        var placements = new List<(RenderedNote Note, int Start, InstrumentDefinition Instrument)>();
+        foreach (TrackDefinition track in song.Tracks)
+        {
+            foreach (NoteEvent note in track.Notes)
+            {
+                int start = FrameOf(note.StartBeat * song.SecondsPerBeat);
+                for (int p = 0; p < note.Pitches.Length; p++)
+                    placements.Add((notes[KeyOf(track.Instrument, note, p)], start, track.Instrument));
+            }
+        }
+        int stretches = System.Math.Clamp(Environment.ProcessorCount, 1, 16);
+        int stretch = (bufferFrames + stretches - 1) / stretches;
+        Parallel.For(0, stretches, s =>
+        {
+            int from = s * stretch;
+            int to = System.Math.Min(bufferFrames, from + stretch);
+            foreach ((RenderedNote note, int start, InstrumentDefinition instrument) in placements)
+            {
+                int first = System.Math.Max(from, start);
+                int last = System.Math.Min(to, start + note.Frames);
+                if (first < last)
+                    Place(note, start, first - start, last - first, instrument);
+            }
+        });
+    }
+
+    /// <summary>Adds <paramref name="count"/> frames of a note, from its frame <paramref name="offset"/>, to the dry mix and the sends.</summary>
+    private void Place(RenderedNote note, int start, int offset, int count, InstrumentDefinition instrument)
+    {
+        int at = start + offset;
+        Span<float> dryLeft = left.AsSpan(at, count);
+        Span<float> dryRight = right.AsSpan(at, count);
+        ReadOnlySpan<float> noteLeft = note.Left.AsSpan(offset, count);
+        ReadOnlySpan<float> noteRight = note.Right.AsSpan(offset, count);
+        for (int i = 0; i < count; i++)
+        {
+            dryLeft[i] += noteLeft[i];
+            dryRight[i] += noteRight[i];
+        }
+        // Most instruments send to one effect or none; skipping the silent sends halves the work here.
+        if (instrument.Echo > 0f)
+            AddShare(echoSend.AsSpan(at, count), noteLeft, noteRight, instrument.Echo * 0.5f);
+        if (instrument.Reverb > 0f)
+            AddShare(reverbSend.AsSpan(at, count), noteLeft, noteRight, instrument.Reverb * 0.5f);
+    }
+
+    private static void AddShare(Span<float> send, ReadOnlySpan<float> noteLeft, ReadOnlySpan<float> noteRight, float share)
+    {
+        for (int i = 0; i < send.Length; i++)
+            send[i] += (noteLeft[i] + noteRight[i]) * share;
     }
 
     private void RenderEffects()
     {
-        if (song.Echo is { } echo)
+        var wetLeft = new float[bufferFrames];
+        var wetRight = new float[bufferFrames];
+        Task echoing = Task.Run(() =>
         {
-            int delay = FrameOf(echo.Beats * song.SecondsPerBeat);
-            new PingPongEcho(echo, delay).Process(echoSend, left, right, bufferFrames);
-        }
+            if (song.Echo is { } echo)
+                new PingPongEcho(echo, FrameOf(echo.Beats * song.SecondsPerBeat)).Process(echoSend, left, right, bufferFrames);
+        });
         if (song.Reverb is { } reverb)
-            new Reverb(reverb, SampleRate).Process(reverbSend, left, right, bufferFrames);
+        {
+            var room = new Reverb(reverb, SampleRate);
+            Parallel.Invoke(
+                () => room.ProcessLeft(reverbSend, wetLeft, bufferFrames),
+                () => room.ProcessRight(reverbSend, wetRight, bufferFrames));
+        }
+        echoing.Wait();
+        for (int i = 0; i < bufferFrames; i++)
+        {
+            left[i] += wetLeft[i];
+            right[i] += wetRight[i];
+        }
     }
 
     private AudioClip Finish()
@@ -154,16 +236,6 @@ internal sealed partial class SongRenderer
         return new AudioClip(song.Name, SampleRate, Channels, pcm);
     }
 
-    /// <summary>Adds one stereo sample of an instrument at <paramref name="frame"/>, and its share to the sends.</summary>
-    private void Mix(int frame, float l, float r, InstrumentDefinition instrument)
-    {
-        left[frame] += l;
-        right[frame] += r;
-        float mono = (l + r) * 0.5f;
-        echoSend[frame] += mono * instrument.Echo;
-        reverbSend[frame] += mono * instrument.Reverb;
-    }
-
     /// <summary>Constant-power pan gains: the sound keeps its loudness as it moves across.</summary>
     private static (float Left, float Right) PanGains(float pan)
     {
@@ -171,17 +243,6 @@ internal sealed partial class SongRenderer
         return (MathF.Cos(angle), MathF.Sin(angle));
     }
 
-    /// <summary>The pitch factor at <paramref name="t"/> seconds into a note: the start-up drop and the vibrato.</summary>
-    private static double PitchFactor(InstrumentDefinition instrument, float t)
-    {
-        double cents = 0;
-        if (instrument.PitchDrop != 0f)
-            cents += 100.0 * instrument.PitchDrop * System.Math.Exp(-4.0 * t / instrument.PitchTime);
-        if (instrument.VibratoDepth > 0f && t > instrument.VibratoDelay)
-        {
-            double fade = System.Math.Min(1.0, (t - instrument.VibratoDelay) / 0.25);
-            cents += instrument.VibratoDepth * fade * System.Math.Sin(2 * System.Math.PI * instrument.VibratoRate * t);
-        }
-        return cents == 0 ? 1.0 : System.Math.Pow(2.0, cents / 1200.0);
-    }
+    /// <summary>The factor per sample that makes a level fall by e over <paramref name="seconds"/>.</summary>
+    private static float DecayFactor(float seconds) => MathF.Exp(-1f / (seconds * SampleRate));
 }
