@@ -1,0 +1,80 @@
+using System.Collections.Concurrent;
+using ErrandTown.Host.Audio.Synthesis;
+using ErrandTown.Host.Scenes;
+
+namespace ErrandTown.Host.Audio;
+
+/// <summary>
+/// The game's clips, synthesized from the definitions in <c>assets/audio/NAME.json</c>. A clip is rendered
+/// once per process and shared: clips are immutable, and a definition changed on disk renders again.
+/// </summary>
+/// <remarks>Thread-safe: scene loads resolve clips on a loader thread.</remarks>
+public static class AudioClipLibrary
+{
+    /// <summary>The folder of the definitions, inside the assets folder.</summary>
+    public const string Folder = "audio";
+
+    private static readonly ConcurrentDictionary<(string Path, DateTime Written, long Size), Lazy<AudioClip>> Rendered = new();
+
+    /// <summary>Lets scene data of <paramref name="assets"/> name clips by their definition's name.</summary>
+    public static void Register(AssetDatabase assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.RegisterLoader(name => Load(assets, name));
+    }
+
+    /// <summary>The names of every definition in the assets folder, sorted.</summary>
+    public static IReadOnlyList<string> Names(AssetDatabase assets)
+    {
+        string folder = assets.PathOf(Folder);
+        if (!Directory.Exists(folder))
+            return [];
+        return Directory.EnumerateFiles(folder, "*.json")
+            .Select(path => Path.GetFileNameWithoutExtension(path))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>Renders every definition at once, in parallel, so no scene load waits for music later.</summary>
+    /// <exception cref="AggregateException">One or more definitions are broken; each inner exception says which and why.</exception>
+    public static void Preload(AssetDatabase assets)
+    {
+        IReadOnlyList<string> names = Names(assets);
+        Parallel.ForEach(names, name => assets.Get<AudioClip>(name));
+    }
+
+    /// <summary>The clip of the definition <paramref name="name"/>, rendered on first use.</summary>
+    /// <exception cref="FileNotFoundException">There is no such definition.</exception>
+    /// <exception cref="AudioDefinitionException">The definition is broken; the message names the file and the fault.</exception>
+    public static AudioClip Load(AssetDatabase assets, string name)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+            throw new FormatException($"'{name}' is not the name of an audio definition");
+        string relative = $"{Folder}/{name}.json";
+        var file = new FileInfo(assets.PathOf(Path.Combine(Folder, name + ".json")));
+        if (!file.Exists)
+            throw new FileNotFoundException($"no audio definition {relative}", file.FullName);
+
+        var key = (file.FullName, file.LastWriteTimeUtc, file.Length);
+        Lazy<AudioClip> lazy = Rendered.GetOrAdd(key, k => new Lazy<AudioClip>(
+            () => Render(name, relative, File.ReadAllText(k.Path)), LazyThreadSafetyMode.ExecutionAndPublication));
+        try
+        {
+            return lazy.Value;
+        }
+        catch
+        {
+            Rendered.TryRemove(key, out _);
+            throw;
+        }
+    }
+
+    /// <summary>Parses and renders one definition's text.</summary>
+    /// <param name="name">The clip's name.</param>
+    /// <param name="file">The file as errors name it.</param>
+    /// <param name="json">The definition.</param>
+    /// <exception cref="AudioDefinitionException">The definition is broken.</exception>
+    public static AudioClip Render(string name, string file, string json) =>
+        SongRenderer.Render(SongParser.Parse(name, file, json));
+}
