@@ -1,42 +1,172 @@
 using System.Numerics;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Input.Replay;
 
 namespace ErrandTown.Host.Input;
 
 /// <summary>
-/// The input of one engine. The backend writes <see cref="Raw"/> before each frame; step 1 of the frame
-/// takes it as the frame's state, so "went down this frame" is the same for every reader of the frame.
+/// The input of one engine: the devices (keyboard, mouse, first gamepad), the host's named axes and buttons
+/// with their bindings, and the virtual axes and buttons of the on-screen controls.
 /// </summary>
-/// <remarks>Main thread only.</remarks>
-public sealed class InputSystem
+/// <remarks>
+/// <para>The backend writes <see cref="Raw"/> before each frame. Step 1 of the frame (<see cref="BeginFrame"/>)
+/// takes it as the frame's state, then, in this order: applies the due lines of a running replay, lets the
+/// shown on-screen controls turn pointer, keys and pads into their virtual input, works out the look drag,
+/// and latches every named button and host axis. So "went down this frame" is the same for every reader of
+/// the frame, and the UI, which follows the pointer right after this step, sees a replayed pointer.</para>
+/// <para>A name can be both a host axis and a virtual one: a registered virtual control takes it over.
+/// Reading a name nobody defined or registered gives 0 or false. Reads allocate nothing.</para>
+/// <para>Main thread only.</para>
+/// </remarks>
+public sealed partial class InputSystem
 {
+    /// <summary>The frame time assumed for rate bindings when no clock was given.</summary>
+    private const float FallbackFrameSeconds = 1f / 60f;
+
     private readonly RawInputState current = new();
     private readonly RawInputState previous = new();
+    private readonly List<IInputFeed> feeds = new();
+    private bool feeding;
+    private bool feedsRemoved;
 
-    /// <summary>The devices' state for the next frame; the backend writes here.</summary>
+    /// <param name="clock">The engine's clock: rate bindings (a stick turning the view) scale by its real frame time.</param>
+    public InputSystem(GameTime? clock = null)
+    {
+        Clock = clock;
+        DefineDefaultBindings();
+    }
+
+    /// <summary>The devices' state for the next frame; the backend's reader writes here.</summary>
     public RawInputState Raw { get; } = new();
+
+    /// <summary>The clock rate bindings scale by; without one they assume 60 frames per second.</summary>
+    public GameTime? Clock { get; set; }
+
+    /// <summary>
+    /// Tells whether a window point (pixels, y down) is over a UI element that catches the pointer. A press
+    /// that starts over the UI never turns the view, and the recorder leaves such presses to the clicks and
+    /// the on-screen controls. Wire it to the UI's raycast; null means nothing is ever over the UI.
+    /// </summary>
+    public Func<Vector2, bool>? PointerOverUi { get; set; }
+
+    /// <summary>The replay driving this input, if one runs.</summary>
+    public ReplayPlayer? Replay { get; internal set; }
+
+    /// <summary>The recorder writing this input down, if one runs.</summary>
+    public InputRecorder? Recorder { get; internal set; }
+
+    /// <summary>The window's drawable size as last reported, pixels.</summary>
+    public Vector2 screenSize => current.ScreenSize;
 
     public Vector2 mousePosition => current.MousePosition;
 
+    /// <summary>The mouse's movement this frame, pixels, y down.</summary>
     public Vector2 mouseDelta => current.MouseDelta;
 
-    public bool GetKey(KeyCode key) => current.Keys[(int)key];
+    /// <summary>The wheel's movement this frame, notches.</summary>
+    public float mouseScrollDelta => current.Scroll;
 
-    public bool GetKeyDown(KeyCode key) => current.Keys[(int)key] && !previous.Keys[(int)key];
+    public bool gamepadConnected => current.GamepadConnected;
 
-    public bool GetKeyUp(KeyCode key) => !current.Keys[(int)key] && previous.Keys[(int)key];
+    public bool GetKey(KeyCode key) => IsKey(key) && current.Keys[(int)key];
 
-    public bool GetMouseButton(int button) => current.MouseButtons[button];
+    public bool GetKeyDown(KeyCode key) => IsKey(key) && current.Keys[(int)key] && !previous.Keys[(int)key];
 
-    public bool GetMouseButtonDown(int button) => current.MouseButtons[button] && !previous.MouseButtons[button];
+    public bool GetKeyUp(KeyCode key) => IsKey(key) && !current.Keys[(int)key] && previous.Keys[(int)key];
 
-    public bool GetMouseButtonUp(int button) => !current.MouseButtons[button] && previous.MouseButtons[button];
+    /// <param name="button">0 left, 1 right, 2 middle; other numbers read as not held.</param>
+    public bool GetMouseButton(int button) => IsMouseButton(button) && current.MouseButtons[button];
 
-    /// <summary>Step 1 of the frame.</summary>
+    public bool GetMouseButtonDown(int button) => IsMouseButton(button) && current.MouseButtons[button] && !previous.MouseButtons[button];
+
+    public bool GetMouseButtonUp(int button) => IsMouseButton(button) && !current.MouseButtons[button] && previous.MouseButtons[button];
+
+    public bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && current.GamepadButtons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) =>
+        IsPadButton(button) && current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) =>
+        IsPadButton(button) && !current.GamepadButtons[(int)button] && previous.GamepadButtons[(int)button];
+
+    /// <summary>A window point (pixels, y down) in the 1280x720 reference frame, each axis scaled on its own.</summary>
+    public Vector2 WindowToReference(Vector2 window) => window * RawInputState.DefaultScreenSize / SafeScreen;
+
+    /// <summary>A point of the 1280x720 reference frame (y down) in window pixels, each axis scaled on its own.</summary>
+    public Vector2 ReferenceToWindow(Vector2 reference) => reference * SafeScreen / RawInputState.DefaultScreenSize;
+
+    /// <summary>Step 1 of the frame: latches the devices, then replays, on-screen controls, the look drag and the named inputs.</summary>
     internal void BeginFrame()
     {
         current.CopyTo(previous);
         Raw.CopyTo(current);
         Raw.MouseDelta = Vector2.Zero;
         Raw.Scroll = 0f;
+
+        Replay?.Apply(this);
+        ApplyPointerOverride();
+        RunFeeds();
+        TrackLookDrag();
+        LatchNamedInputs();
+        Recorder?.Observe(this);
+    }
+
+    internal void AddFeed(IInputFeed feed)
+    {
+        if (!feeds.Contains(feed))
+            feeds.Add(feed);
+    }
+
+    internal void RemoveFeed(IInputFeed feed)
+    {
+        int at = feeds.IndexOf(feed);
+        if (at < 0)
+            return;
+        if (feeding)
+        {
+            // A control hidden by another control's feed: drop it after the pass, so the loop's indices hold.
+            feeds[at] = RemovedFeed.Instance;
+            feedsRemoved = true;
+            return;
+        }
+        feeds.RemoveAt(at);
+    }
+
+    private Vector2 SafeScreen => Vector2.Max(current.ScreenSize, Vector2.One);
+
+    private float FrameSeconds => Clock?.unscaledDeltaTime ?? FallbackFrameSeconds;
+
+    private void RunFeeds()
+    {
+        feeding = true;
+        try
+        {
+            for (int i = 0; i < feeds.Count; i++)
+                feeds[i].Feed(this);
+        }
+        finally
+        {
+            feeding = false;
+        }
+        if (feedsRemoved)
+        {
+            feeds.RemoveAll(static f => ReferenceEquals(f, RemovedFeed.Instance));
+            feedsRemoved = false;
+        }
+    }
+
+    private static bool IsKey(KeyCode key) => key != KeyCode.None && (uint)key < RawInputState.KeyCount;
+
+    private static bool IsMouseButton(int button) => (uint)button < RawInputState.MouseButtonCount;
+
+    private static bool IsPadButton(GamepadButton button) => button != GamepadButton.None && (uint)button < RawInputState.GamepadButtonCount;
+
+    private sealed class RemovedFeed : IInputFeed
+    {
+        public static readonly RemovedFeed Instance = new();
+
+        public void Feed(InputSystem input)
+        {
+        }
     }
 }

@@ -1,0 +1,75 @@
+using ErrandTown.Host.Rendering;
+using ErrandTown.Host.UI;
+
+namespace ErrandTown.Host.Input.OnScreen;
+
+/// <summary>
+/// An on-screen button that feeds the virtual button <see cref="buttonName"/> ("Jump", "Sprint", "Toggle Walk",
+/// a car's "Accelerate"): held while a pointer press that began on it is held, or while its key or gamepad
+/// button is, as long as the control is shown.
+/// </summary>
+/// <remarks>While held, the object's first graphic is tinted with <see cref="pressedColor"/>.</remarks>
+public sealed class OnScreenButton : OnScreenControl
+{
+    private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The virtual button this control registers.</summary>
+    public string buttonName = "Jump";
+
+    /// <summary>The key that holds the button while the control is shown; None for no key.</summary>
+    public KeyCode key = KeyCode.None;
+
+    /// <summary>A second key for the same button (an arrow next to a letter); None for none.</summary>
+    public KeyCode alternateKey = KeyCode.None;
+
+    /// <summary>The gamepad button that holds it; None for none.</summary>
+    public GamepadButton gamepadButton = GamepadButton.None;
+
+    /// <summary>The tint on the button's picture while it is held.</summary>
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+
+    private VirtualButton? handle;
+    private Graphic? look;
+    private bool shownPressed;
+
+    /// <summary>True while the control holds its button.</summary>
+    public bool IsHeld => handle is { IsHeld: true };
+
+    public override void Awake()
+    {
+        look = SceneObject.GetComponent<Graphic>();
+    }
+
+    internal override void RegisterInputs(InputSystem source)
+    {
+        handle = buttonName.Length > 0 ? source.RegisterVirtualButton(buttonName) : null;
+    }
+
+    internal override void UnregisterInputs(InputSystem source)
+    {
+        if (handle != null)
+            source.Unregister(handle);
+        handle = null;
+        ShowPressed(false);
+    }
+
+    internal override void FeedInputs(InputSystem source)
+    {
+        if (handle == null)
+            return;
+        bool held = IsPointerHeld || source.GetKey(key) || source.GetKey(alternateKey) || source.GetGamepadButton(gamepadButton);
+        if (held)
+            handle.Pressed();
+        else
+            handle.Released();
+        ShowPressed(held);
+    }
+
+    private void ShowPressed(bool pressed)
+    {
+        if (pressed == shownPressed)
+            return;
+        shownPressed = pressed;
+        look?.CrossFadeTint(pressed ? pressedColor : Untinted, 0f);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Host.Input.Replay;
+
+/// <summary>
+/// Writes an engine's live input as a replay timeline (the format <see cref="ReplayTimeline"/> reads),
+/// one line per change, flushed as it is written.
+/// </summary>
+/// <remarks>
+/// <para>At the end of every input step it writes: each registered virtual axis and each host axis whose
+/// value (to three decimals) changed; each named button (virtual or host) that went down or up; and the
+/// pointer's presses and releases, except presses that began over the UI: those are told by the
+/// clicks (<see cref="RecordClick"/>, which the UI's click notification should call) and by the on-screen
+/// controls' own axes and buttons, so that a replay does not do them twice. Times are the engine's real
+/// clock, written exactly, so a replay at the same frame rate applies each line in the frame it came from.</para>
+/// <para>A frame without changes allocates nothing. Main thread only.</para>
+/// </remarks>
+public sealed class InputRecorder : IDisposable
+{
+    private const float ValueStep = 1000f;
+
+    private readonly Engine engine;
+    private readonly TextWriter writer;
+    private readonly bool ownsWriter;
+    private readonly Dictionary<string, float> lastAxis = new(StringComparer.Ordinal);
+    private bool recordingPress;
+    private bool stopped;
+
+    private InputRecorder(Engine engine, TextWriter writer, bool ownsWriter)
+    {
+        this.engine = engine;
+        this.writer = writer;
+        this.ownsWriter = ownsWriter;
+    }
+
+    /// <summary>How many lines have been written.</summary>
+    public int LineCount { get; private set; }
+
+    /// <summary>Starts recording <paramref name="engine"/>'s input into <paramref name="writer"/> from its next frame, replacing any recorder already running.</summary>
+    /// <param name="engine">The engine whose input is written down.</param>
+    /// <param name="writer">Receives one line per change.</param>
+    /// <param name="ownsWriter">Whether <see cref="Dispose"/> also closes the writer.</param>
+    public static InputRecorder Start(Engine engine, TextWriter writer, bool ownsWriter = false)
+    {
+        engine.Input.Recorder?.Dispose();
+        var recorder = new InputRecorder(engine, writer, ownsWriter);
+        engine.Input.Recorder = recorder;
+        return recorder;
+    }
+
+    /// <summary>Writes a click on the button of the object called <paramref name="objectName"/>, at the current time.</summary>
+    public void RecordClick(string objectName)
+    {
+        if (!stopped && objectName.Length > 0)
+            Write(new ReplayLine(0, Now, ReplayActionKind.Click, objectName, 0f, Vector2.Zero, ReplayPointerState.Move));
+    }
+
+    /// <summary>Stops recording; closes the writer when the recorder owns it.</summary>
+    public void Dispose()
+    {
+        if (stopped)
+            return;
+        stopped = true;
+        if (ReferenceEquals(engine.Input.Recorder, this))
+            engine.Input.Recorder = null;
+        if (ownsWriter)
+            writer.Dispose();
+    }
+
+    private double Now => engine.Time.unscaledTime;
+
+    internal void Observe(InputSystem input)
+    {
+        IReadOnlyList<AxisSlot> axes = input.AxisSlots;
+        for (int i = 0; i < axes.Count; i++)
+        {
+            AxisSlot slot = axes[i];
+            if (slot.Virtual == null && slot.Bindings == null)
+                continue;
+            float value = MathF.Round(slot.Value * ValueStep) / ValueStep;
+            lastAxis.TryGetValue(slot.Name, out float last);
+            if (value == last)
+                continue;
+            lastAxis[slot.Name] = value;
+            Write(new ReplayLine(0, Now, ReplayActionKind.Axis, slot.Name, value, Vector2.Zero, ReplayPointerState.Move));
+        }
+
+        IReadOnlyList<ButtonSlot> buttons = input.ButtonSlots;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            ButtonSlot slot = buttons[i];
+            if (!slot.IsKnown || !(slot.Edges.Down || slot.Edges.Up))
+                continue;
+            // A release and a new press in one frame reads as a press: the button is held at the end of it.
+            float value = slot.Edges.Held ? 1f : 0f;
+            Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, value, Vector2.Zero, ReplayPointerState.Move));
+        }
+
+        if (input.GetMouseButtonDown(0) && !input.PressStartedOverUi)
+        {
+            recordingPress = true;
+            WritePointer(input, ReplayPointerState.Down);
+        }
+        else if (input.GetMouseButtonUp(0) && recordingPress)
+        {
+            recordingPress = false;
+            WritePointer(input, ReplayPointerState.Up);
+        }
+    }
+
+    private void WritePointer(InputSystem input, ReplayPointerState state)
+    {
+        Vector2 reference = input.WindowToReference(input.mousePosition);
+        Write(new ReplayLine(0, Now, ReplayActionKind.Pointer, "", 0f, reference, state));
+    }
+
+    private void Write(ReplayLine line)
+    {
+        writer.WriteLine(ReplayTimeline.Format(line));
+        writer.Flush();
+        LineCount++;
+    }
+}
