@@ -9,6 +9,7 @@ public sealed partial class AnimatorController
     /// Reads a controller from JSON text:
     /// <c>{ "parameters": [...], "defaultState": "Idle", "states": [...], "transitions": [...] }</c>.
     /// </summary>
+    /// <param name="json">The controller's text.</param>
     /// <param name="name">The asset's name.</param>
     /// <param name="file">Named in every fault (animation/hero.json).</param>
     /// <param name="types">Where state callback types are looked up by short name.</param>
