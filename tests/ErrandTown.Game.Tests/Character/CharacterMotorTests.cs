@@ -70,7 +70,7 @@ public class CharacterMotorTests
         // A slow ramp whose steps are smaller than the snap distance, so the snap shows as a longer last step.
         const float acceleration = 4.2f;
         using HeroGame game = OpenField($"\"movementSettings\": {{ \"acceleration\": {acceleration} }}");
-        float step = acceleration * HeadlessGame.Frame;
+        float step = acceleration * GameTestEngine.Frame;
         float target = Defaults.JogSpeed;
         game.Controls.Stick(0f, 1f);
 
@@ -108,7 +108,7 @@ public class CharacterMotorTests
         Vector3 before = game.HeroObject.Transform.position;
 
         game.Controls.Release();
-        float step = Defaults.Acceleration * HeadlessGame.Frame;
+        float step = Defaults.Acceleration * GameTestEngine.Frame;
         float previous = game.Hero.HorizontalSpeed;
         int stopFrames = (int)MathF.Ceiling(Defaults.JogSpeed / step);
         for (int frame = 0; frame < stopFrames; frame++)

@@ -14,7 +14,7 @@ public class GameControllerTests
         var assets = new TempAssets().Scene("Slow", $$"""
             { "name": "Slow", "objects": [ { "name": "Game", "components": [ { "type": "GameController"{{(fields.Length > 0 ? ", " + fields : "")}} } ] } ] }
             """);
-        Engine engine = HeadlessGame.Create(assets);
+        Engine engine = SceneTestEngine.Create(assets);
         engine.Scenes.LoadSceneNow("Slow");
         return (engine, assets);
     }

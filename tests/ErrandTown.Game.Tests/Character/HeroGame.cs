@@ -14,7 +14,7 @@ public sealed class HeroGame : IDisposable
     internal HeroGame(HeroScene scene)
     {
         assets = new TempAssets().Scene(HeroScene.Name, scene.ToJson());
-        Engine = HeadlessGame.Create(assets);
+        Engine = SceneTestEngine.Create(assets);
         Controls = new OnScreenControls(Engine);
         Engine.Scenes.LoadSceneNow(HeroScene.Name);
     }
@@ -52,9 +52,9 @@ public sealed class HeroGame : IDisposable
     /// <summary>Whether the trigger <paramref name="id"/> of <paramref name="animator"/> is set and not yet used.</summary>
     public static bool IsTriggerSet(Animator animator, int id) => animator.Triggers.Contains(id);
 
-    public void Frames(int count, float dt = HeadlessGame.Frame) => Engine.Frames(count, dt);
+    public void Frames(int count, float dt = GameTestEngine.Frame) => Engine.Frames(count, dt);
 
-    public void RunFor(float seconds, float dt = HeadlessGame.Frame) => Engine.RunFor(seconds, dt);
+    public void RunFor(float seconds, float dt = GameTestEngine.Frame) => Engine.RunFor(seconds, dt);
 
     /// <summary>A tap of an on-screen button: down and up before the next frame, which sees it go down.</summary>
     public void Tap(string button)

@@ -77,7 +77,7 @@ public class LocomotionStateTests
         Assert.Same(CharacterStateBase.IN_AIR_STATE, game.Hero.CurrentState);
         Assert.Equal(0f, game.Hero.VerticalSpeed, 1e-4f);
 
-        float dt = HeadlessGame.Frame;
+        float dt = GameTestEngine.Frame;
         for (int frame = 0; frame < 120; frame++)
         {
             float expected = MathF.Max(-Gravity.MaxFallSpeed, game.Hero.VerticalSpeed - Gravity.GravityStrength * dt);

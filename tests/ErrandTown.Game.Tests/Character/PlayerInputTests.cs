@@ -35,7 +35,7 @@ public class PlayerInputTests
     [MemberData(nameof(MovementCases))]
     public void GetMovementInput_StickAndCamera_FlattenedCameraRelativeCappedAtOne(float h, float v, float pitch, float yaw, Vector3 expected)
     {
-        using Engine engine = HeadlessGame.Create();
+        using Engine engine = GameTestEngine.Create();
         var controls = new OnScreenControls(engine);
         var cameraObject = new SceneObject(engine, "Camera");
         cameraObject.Transform.rotation = QuaternionUtil.Euler(pitch, yaw, 0f);
@@ -53,7 +53,7 @@ public class PlayerInputTests
     [Fact]
     public void GetMovementInput_NoCamera_UsesWorldAxes()
     {
-        using Engine engine = HeadlessGame.Create();
+        using Engine engine = GameTestEngine.Create();
         var controls = new OnScreenControls(engine);
         controls.Stick(-0.6f, 0.8f);
         engine.Frames(1);
@@ -71,11 +71,12 @@ public class PlayerInputTests
     [InlineData(10f, 0f, 10f)]
     public void GetMouseRotationInput_PointerMoves_LookAngleWrapsKeepingItsSign(float startAngle, float mouseX, float expectedAngle)
     {
-        using Engine engine = HeadlessGame.Create();
+        using Engine engine = GameTestEngine.Create();
         var controls = new OnScreenControls(engine);
         controls.Look(mouseX);
         engine.Frames(1);
         PlayerInput.lookAngle = startAngle;
+        PlayerInput.tiltAngle = 0f;
 
         Quaternion look = PlayerInput.GetMouseRotationInput(engine.Input, CharacterStateBase.MouseSensitivity, CharacterStateBase.MinTiltAngle, CharacterStateBase.MaxTiltAngle);
 
@@ -90,7 +91,8 @@ public class PlayerInputTests
     [InlineData(380f, 20f)]
     public void GetMouseRotationInput_TiltOutOfRange_ClampedAndPitchedUpByIt(float startTilt, float expectedTilt)
     {
-        using Engine engine = HeadlessGame.Create();
+        using Engine engine = GameTestEngine.Create();
+        PlayerInput.lookAngle = 0f;
         PlayerInput.tiltAngle = startTilt;
 
         Quaternion look = PlayerInput.GetMouseRotationInput(engine.Input, CharacterStateBase.MouseSensitivity, CharacterStateBase.MinTiltAngle, CharacterStateBase.MaxTiltAngle);
@@ -136,7 +138,7 @@ public class PlayerInputTests
     public void ApplyGravity_OneFrame_PullsDownToTheCap(float speed, float expected)
     {
         var gravity = new GravitySettings();
-        Assert.Equal(expected, MathfExtensions.ApplyGravity(speed, gravity.GravityStrength, gravity.MaxFallSpeed, HeadlessGame.Frame), Tolerance);
+        Assert.Equal(expected, MathfExtensions.ApplyGravity(speed, gravity.GravityStrength, gravity.MaxFallSpeed, GameTestEngine.Frame), Tolerance);
     }
 
     [Theory]
