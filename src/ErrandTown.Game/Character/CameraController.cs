@@ -1,0 +1,79 @@
+using System.Numerics;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Math;
+
+namespace ErrandTown.Game.Character;
+
+/// <summary>
+/// The orbit camera's turning and following. Sits on the camera object of a rig (rig, pivot under it,
+/// camera under the pivot): every frame the rig turns toward the look yaw and the pivot toward the look
+/// pitch; after all updates the rig follows <see cref="target"/> with a critically damped spring.
+/// </summary>
+/// <remarks>Angles in degrees, times in seconds of scaled time. Main thread only.</remarks>
+public class CameraController : Behaviour
+{
+    public const float MIN_CATCH_SPEED_DAMP = 0f;
+    public const float MAX_CATCH_SPEED_DAMP = 1f;
+    public const float MIN_ROTATION_SMOOTHING = 0f;
+    public const float MAX_ROTATION_SMOOTHING = 30f;
+
+    /// <summary>The followed object, the hero; while unset the rig neither turns nor follows.</summary>
+    public SceneObject? target;
+
+    /// <summary>Smooth time of the follow, seconds; 0 lands on the target at once.</summary>
+    public float catchSpeedDamp;
+
+    /// <summary>Share of the remaining turn closed per second; 0 or less turns at once.</summary>
+    public float rotationSmoothing = 15f;
+
+    private SceneObject? rig;
+    private SceneObject? pivot;
+    private Quaternion pivotTargetLocalRotation = Quaternion.Identity;
+    private Quaternion rigTargetLocalRotation = Quaternion.Identity;
+    private Vector3 cameraVelocity;
+
+    public override void Awake()
+    {
+        pivot = SceneObject.Parent;
+        rig = pivot?.Parent;
+        Transform.localRotation = Quaternion.Identity;
+    }
+
+    public override void Update()
+    {
+        UpdateRotation(PlayerInput.GetMouseRotationInput(Engine.Input, CharacterStateBase.MouseSensitivity, CharacterStateBase.MinTiltAngle, CharacterStateBase.MaxTiltAngle));
+    }
+
+    public override void LateUpdate() => FollowTarget();
+
+    private void UpdateRotation(Quaternion controlRotation)
+    {
+        if (target == null || rig == null || pivot == null)
+            return;
+        Vector3 euler = QuaternionUtil.ToEuler(controlRotation);
+        rigTargetLocalRotation = QuaternionUtil.Euler(0f, euler.Y, 0f);
+        pivotTargetLocalRotation = QuaternionUtil.Euler(euler.X, 0f, 0f);
+
+        Transform pivotTransform = pivot.Transform;
+        Transform rigTransform = rig.Transform;
+        if (rotationSmoothing > 0f)
+        {
+            float t = rotationSmoothing * Engine.Time.deltaTime;
+            pivotTransform.localRotation = QuaternionUtil.Slerp(pivotTransform.localRotation, pivotTargetLocalRotation, t);
+            rigTransform.localRotation = QuaternionUtil.Slerp(rigTransform.localRotation, rigTargetLocalRotation, t);
+        }
+        else
+        {
+            pivotTransform.localRotation = pivotTargetLocalRotation;
+            rigTransform.localRotation = rigTargetLocalRotation;
+        }
+    }
+
+    private void FollowTarget()
+    {
+        if (target == null || rig == null)
+            return;
+        Transform rigTransform = rig.Transform;
+        rigTransform.position = VectorUtil.SmoothDamp(rigTransform.position, target.Transform.position, ref cameraVelocity, catchSpeedDamp, Engine.Time.deltaTime);
+    }
+}

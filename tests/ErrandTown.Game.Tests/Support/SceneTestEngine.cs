@@ -1,0 +1,32 @@
+using ErrandTown.Game.Character;
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Shell;
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Game.Tests.Support;
+
+/// <summary>Headless engines on a test's own scene folder, with a fixed clock (run frames through <see cref="GameTestEngine"/>).</summary>
+public static class SceneTestEngine
+{
+    /// <summary>
+    /// An engine on <paramref name="assets"/> whose hooks rethrow, with the game's types and the tests' own
+    /// behaviours registered for scene data, and every class-wide value of the game back at its start.
+    /// </summary>
+    public static Engine Create(TempAssets assets)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            AssetsRoot = assets.Root,
+            Log = new Log(null),
+            RethrowHookExceptions = true,
+        });
+        GameStatics.Prepare(engine);
+        engine.RegisterGameAssembly(typeof(SceneTestEngine).Assembly);
+
+        // Values the game keeps for its whole run, which GameStatics leaves alone: back to where a run starts.
+        PlayerInput.lookAngle = 0f;
+        PlayerInput.tiltAngle = 0f;
+        PlayerTriggerHandler.isWait = false;
+        return engine;
+    }
+}
