@@ -102,6 +102,13 @@ public sealed partial class Animator
             rt.Bools[i] = true;
     }
 
+    /// <summary>Whether the trigger is set and not yet used by a transition.</summary>
+    public bool IsTriggerSet(int id)
+    {
+        int i = Find(id, AnimatorControllerParameterType.Trigger, null);
+        return i >= 0 && rt.Bools[i];
+    }
+
     public void ResetTrigger(int id)
     {
         int i = Find(id, AnimatorControllerParameterType.Trigger, null);

@@ -20,7 +20,7 @@ public readonly struct AnimatorStateInfo
     public int fullPathHash { get; }
 
     /// <summary>Plays of the clip since the state was entered: 0.5 is half way through the first, 2.25 a quarter into the third.</summary>
-    public float normalizedTime { get; }
+    public float normalizedTime { get; init; }
 
     /// <summary>Seconds of one play of the state's clip.</summary>
     public float length { get; }

@@ -50,7 +50,7 @@ public sealed class HeroGame : IDisposable
     }
 
     /// <summary>Whether the trigger <paramref name="id"/> of <paramref name="animator"/> is set and not yet used.</summary>
-    public static bool IsTriggerSet(Animator animator, int id) => animator.Triggers.Contains(id);
+    public static bool IsTriggerSet(Animator animator, int id) => animator.IsTriggerSet(id);
 
     public void Frames(int count, float dt = GameTestEngine.Frame) => Engine.Frames(count, dt);
 

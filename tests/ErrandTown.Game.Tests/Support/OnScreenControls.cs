@@ -10,9 +10,9 @@ namespace ErrandTown.Game.Tests.Support;
 public sealed class OnScreenControls
 {
     private readonly InputSystem input;
-    private readonly VirtualAxisHandle horizontal;
-    private readonly VirtualAxisHandle vertical;
-    private readonly Dictionary<string, VirtualButtonHandle> buttons = new();
+    private readonly VirtualAxis horizontal;
+    private readonly VirtualAxis vertical;
+    private readonly Dictionary<string, VirtualButton> buttons = new();
 
     public OnScreenControls(Engine engine)
     {
@@ -38,5 +38,5 @@ public sealed class OnScreenControls
     public void Lift(string button) => buttons[button].Released();
 
     /// <summary>Pointer movement on the look axis "Mouse X" for the next frames.</summary>
-    public void Look(float mouseX) => input.HostAxes["Mouse X"] = mouseX;
+    public void Look(float mouseX) => input.SetAxisOverride("Mouse X", mouseX);
 }
