@@ -1,5 +1,8 @@
 """Writes Errand Town's scenes and prefabs. Run from anywhere: python3 tools/scenes/build.py"""
 import town
+import menu
+import hero
+import levels
 from lib import (obj, comp, prefab, rect, full, image, text, label, button, call, canvas,
                  write_scene, write_prefab)
 
@@ -85,26 +88,15 @@ def opening_cut_scene():
     write_scene("OpeningCutScene", objects)
 
 
-def main_menu():
-    ui = canvas("MenuCanvas",
-        obj("Backdrop", full(), image("background_sky", raycast=False)),
-        label("Title", "Errand Town", rect(pos=(0, 150), size=(900, 140)), size=92, color=TITLE_YELLOW, bold=True, outline=True, outlineColor=INK, outlineWidth=4),
-        button("PlayButton", rect(pos=(0, -40), size=(320, 100)), "button_green",
-               [("@/Menu:MainMenuPlaceholder", "Play")], caption="Play", caption_size=44),
-    )
-    objects = [obj("Menu", comp("MainMenuPlaceholder")), ui]
-    write_scene("MainMenu", objects)
-
-
 def env():
-    levels = [obj(f"Level{i}", active=False) for i in range(1, 17)]
     objects = [
         obj("LevelManager", comp("LevelManager", LevelList=[f"@/Levels/Level{i}" for i in range(1, 17)])),
-        obj("Levels", children=levels),
+        obj("Levels", children=levels.level_roots()),
         town.lighting(),
         prefab("Town", "town"),
-        camera("StreetCamera", [-6, 7, -14], [22, 28, 0], fov=60),
     ]
+    objects += hero.env_objects()
+    objects += levels.env_objects()
     write_scene("Env", objects)
 
 
@@ -112,5 +104,5 @@ if __name__ == "__main__":
     write_prefab("town", town.town())
     splash()
     opening_cut_scene()
-    main_menu()
+    menu.main_menu()
     env()
