@@ -1,13 +1,272 @@
+using System.Collections;
+using ErrandTown.Game.Menus;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Physics;
 
 namespace ErrandTown.Game.Gameplay;
 
-/// <summary>The hero's story triggers.</summary>
+/// <summary>
+/// The hero's story triggers: contacts with the level's tagged story points become story beats of fades,
+/// object swaps and calls into the level play controller. "AwakeBoy" completes the level, "pikPoint" offers
+/// the pick-up button, "GetCarPoint" hands the player over to the car and "Kiss" plays the partner scene
+/// that ends a level. Many steps depend on the level number, read afresh at every test.
+/// </summary>
+/// <remarks>Waits are seconds of scaled game time. Main thread only.</remarks>
 public class PlayerTriggerHandler : Behaviour
 {
-    /// <summary>The completion latch: while true, the next level completion is honoured.</summary>
+    public const string AwakeBoyTag = "AwakeBoy";
+    public const string PikPointTag = "pikPoint";
+    public const string GetCarPointTag = "GetCarPoint";
+    public const string KissTag = "Kiss";
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly WaitForSeconds TwoSeconds = new(2f);
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+
+    /// <summary>The completion latch: while true, the next level completion is honoured. Armed at the start of every run.</summary>
     public static bool CompleteCheck = true;
 
-    /// <summary>Set while the hero waits out a pick-up; the motor gives the wait up after a few idle seconds.</summary>
+    /// <summary>Set while the hero waits out a pick-up; the motor gives the wait up after a few idle seconds. Nothing sets it.</summary>
     public static bool isWait;
+
+    /// <summary>The HUD, found at start.</summary>
+    public Pause? pause;
+
+    /// <summary>The level play controller, found at start.</summary>
+    public GameController_? gc;
+
+    /// <summary>The active level's object lists for the sleeping-child story, found at start.</summary>
+    public ForLevel_1? fL_1;
+
+    /// <summary>The active level's object lists for the partner and medicine stories, found at start.</summary>
+    public ForLevel_7? fl_7;
+
+    public override void Start()
+    {
+        CompleteCheck = true;
+        pause = Engine.Scenes.FindFirstObjectOfType<Pause>();
+        gc = Engine.Scenes.FindFirstObjectOfType<GameController_>();
+        fL_1 = Engine.Scenes.FindFirstObjectOfType<ForLevel_1>();
+        fl_7 = Engine.Scenes.FindFirstObjectOfType<ForLevel_7>();
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        SceneObject point = other.SceneObject;
+        switch (point.Tag)
+        {
+            case AwakeBoyTag:
+                Engine.Scenes.Destroy(point);
+                Gc?.EnableTPC_Controll_Off();
+                if (Level == 6)
+                    SwapA();
+                if (Level is 15 or 11)
+                {
+                    Gc?.EnableCar_Controll_Off();
+                    Gc?.CarRig_Non();
+                }
+                if (Level == 3)
+                    SwapA();
+                StartSequence(FadeForComplete());
+                break;
+            case PikPointTag:
+                Hud?.PikUpBtnEnable();
+                if (isWait)
+                    Engine.Scenes.Destroy(point);
+                break;
+            case GetCarPointTag:
+                point.SetActive(false);
+                if (Level == 5)
+                    SwapB();
+                if (Level == 14)
+                    Gc?.TPCChar?.SetActive(false);
+                StartSequence(FadeForSwitching());
+                break;
+            case KissTag:
+                point.SetActive(false);
+                Gc?.EnableTPC_Controll_Off();
+                StartSequence(KissWait());
+                break;
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Tag != PikPointTag)
+            return;
+        Hud?.PikUpBtnEnable_Off();
+        if (isWait)
+            Engine.Scenes.Destroy(other.SceneObject);
+    }
+
+    /// <summary>The fades and swaps that lead to the completion of the level; the steps follow the level number.</summary>
+    public IEnumerator FadeForComplete()
+    {
+        FadeIn();
+        yield return OneSecond;
+        if (Level == 1)
+        {
+            SwapB();
+            FadeOut();
+            yield return OneSecond;
+            FadeIn();
+        }
+        if (Level == 2)
+        {
+            SwapB();
+            FadeOut();
+            yield return OneSecond;
+            FadeIn();
+        }
+        if (Level == 3)
+            SwapA();
+        if (Level == 4)
+            SwapB();
+        if (Level == 5)
+            SwapB();
+        if (Level == 7)
+        {
+            SwapA();
+            FadeOut();
+            yield return TwoSeconds;
+            FadeIn();
+        }
+        if (Level == 8)
+        {
+            SwapB();
+            FadeOut();
+            yield return TwoSeconds;
+            Complete();
+        }
+        if (Level == 15)
+        {
+            FadeOut();
+            yield return TwoSeconds;
+            Complete();
+        }
+        if (Level == 16)
+        {
+            ShowAt(fl_7?.enableSlp_anim, 0, true);
+            ShowAt(fl_7?.enableSlp_anim, 1, true);
+            ShowAt(fl_7?.enableSlp_anim, 2, false);
+            ShowAt(fl_7?.enableSlp_anim, 3, false);
+            yield return OneSecond;
+            FadeOut();
+            yield return TwoSeconds;
+            Complete();
+            yield break;
+        }
+        yield return OneSecond;
+        FadeOut();
+        Complete();
+    }
+
+    /// <summary>
+    /// From on foot to the car: the on-foot controls go, a second later the car side and its controls come,
+    /// a second after that the on-foot side goes. The car side is shown before the on-foot side is hidden.
+    /// </summary>
+    public IEnumerator FadeForSwitching()
+    {
+        FadeIn();
+        Gc?.EnableTPC_Controll_Off();
+        if (Level == 11)
+            ShowAt(fl_7?.childDisable, 0, false);
+        yield return OneSecond;
+        Gc?.EnableCar();
+        Gc?.EnableCar_Controll();
+        yield return OneSecond;
+        Hud?.fadeImgObj?.SetActive(false);
+        FadeOut();
+        // Last, because the on-foot side may hold this very handler, and hiding it ends the sequence.
+        Gc?.DisableEngine_TPC();
+    }
+
+    /// <summary>The partner scene that ends a level: a swap under the fade, the partner walks off, then completion.</summary>
+    public IEnumerator KissWait()
+    {
+        FadeIn();
+        yield return OneSecond;
+        ShowAt(fl_7?.kiss, 0, false);
+        ShowAt(fl_7?.kiss, 1, true);
+        ShowAt(fl_7?.kiss, 2, false);
+        ShowAt(fl_7?.kiss, 3, true);
+        yield return HalfSecond;
+        FadeOut();
+        yield return TwoSeconds;
+        if (fl_7?.kiss is { Length: > 3 } kiss && kiss[3] is { } walker)
+            StartPathMover(walker);
+        yield return TwoSeconds;
+        Complete();
+    }
+
+    /// <summary>The medicine-pick-up story; nothing starts it.</summary>
+    public IEnumerator waitForPikVoilet()
+    {
+        yield return OneSecond;
+        FadeIn();
+        yield return TwoSeconds;
+        if (Level == 2)
+        {
+            SwapB();
+            FadeOut();
+            yield return OneSecond;
+            FadeIn();
+        }
+        if (Level == 9)
+        {
+            ShowAt(fl_7?.mediBox, 0, false);
+            ShowAt(fl_7?.mediBox, 1, true);
+            ShowAt(fl_7?.mediBox, 2, true);
+        }
+        if (Level == 4)
+            SwapB();
+        FadeOut();
+        yield return OneSecond;
+        Hud?.fadeImgDisable();
+        yield return TwoSeconds;
+    }
+
+    /// <summary>Swap A: sleeping child 3 hidden, 5 shown.</summary>
+    private void SwapA()
+    {
+        ShowAt(fL_1?.sleepChild, 3, false);
+        ShowAt(fL_1?.sleepChild, 5, true);
+    }
+
+    /// <summary>Swap B: sleeping child 1 shown, 3 and 4 hidden, 5 shown.</summary>
+    private void SwapB()
+    {
+        ShowAt(fL_1?.sleepChild, 1, true);
+        ShowAt(fL_1?.sleepChild, 3, false);
+        ShowAt(fL_1?.sleepChild, 4, false);
+        ShowAt(fL_1?.sleepChild, 5, true);
+    }
+
+    /// <summary>Sets the path mover going: the walker's behaviours that the scene leaves switched off are switched on.</summary>
+    private static void StartPathMover(SceneObject walker)
+    {
+        foreach (Component component in walker.Components)
+        {
+            if (component is Behaviour { enabled: false } mover)
+                mover.enabled = true;
+        }
+    }
+
+    private static int Level => LevelController.SelectedLevel;
+
+    private GameController_? Gc => Exists(gc) ? gc : null;
+
+    private Pause? Hud => Exists(pause) ? pause : null;
+
+    private void FadeIn() => Hud?.FadeIn();
+
+    private void FadeOut() => Hud?.FadeOut();
+
+    private void Complete() => Gc?.GameCompleteFunc();
+
+    internal static void ShowAt(SceneObject?[]? objects, int index, bool active)
+    {
+        if (objects != null && index < objects.Length)
+            objects[index]?.SetActive(active);
+    }
 }
