@@ -261,7 +261,7 @@ def level6():
                         car="@/Levels/Level6/Ambulance", car_control="@/CarControls"),
         ambulance,
         obj("CarSide", active=False, children=standin_chase_camera("ChaseCamera", car_pos)),
-        story_point("AmbulancePoint", "GetCarPoint", at(1.6, 0, 12)),
+        story_point("AmbulancePoint", "GetCarPoint", at(0.9, 0, 12)),
         fire_scene,
         story_point("FirePoint", "AwakeBoy", fire, size=(8.0, 3.0, 4.0)),
     ]

@@ -119,6 +119,9 @@ public partial class GameController_ : Behaviour
     {
         timerStart = true;
         overCheck = true;
+        // The level list creates the unlocked count before any level is played; a level opened straight
+        // from the command line must count as unlocked too, or finishing it would unlock nothing.
+        Constant.Initialize();
         pause_ = Engine.Scenes.FindFirstObjectOfType<Pause>();
         soundController = Engine.Scenes.FindFirstObjectOfType<SoundController>();
         if (Exists(soundController))
