@@ -40,7 +40,8 @@ public sealed class EnvRun : IDisposable
     /// <summary>Loads "Env" with <paramref name="level"/> selected and runs its first frame.</summary>
     /// <param name="level">The selected level.</param>
     /// <param name="prefs">Stored values to start from (an empty store by default).</param>
-    public static EnvRun Start(int level, Action<PreferenceStore>? prefs = null)
+    /// <param name="beforeFirstFrame">Changes to the loaded scene before its first frame runs.</param>
+    public static EnvRun Start(int level, Action<PreferenceStore>? prefs = null, Action<Engine>? beforeFirstFrame = null)
     {
         Engine engine = GameTestEngine.Create();
         PlayerTriggerHandler.CompleteCheck = true;
@@ -49,6 +50,7 @@ public sealed class EnvRun : IDisposable
         prefs?.Invoke(engine.Prefs);
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(SceneNames.Env);
+        beforeFirstFrame?.Invoke(engine);
         engine.Frames(1);
         return new EnvRun(engine);
     }
