@@ -86,7 +86,7 @@ public sealed class HeroScene
             all.Add($$"""
                 { "name": "Hero", "tag": "Player", "layer": "Player", "position": {{Json(heroPosition)}},
                   "components": [
-                    { "type": "CharacterMover", "radius": 0.35, "height": 1.8, "center": [0, 0.9, 0] },
+                    { "type": "CharacterMover", "radius": 0.35, "height": 1.8, "center": [0, 0.92, 0] },
                     { "type": "Character"{{(withRig ? ", \"camera\": \"@/CameraRig/Pivot/Camera\"" : "")}}{{Prefix(characterFields)}} },
                     { "type": "Animator" },
                     { "type": "CharacterAnimator" } ],
