@@ -114,6 +114,7 @@ public class CharacterMover : Collider
         if (placedByHand)
         {
             placedByHand = false;
+            capsule.Position = Transform.position + CenterOffset();
             isGrounded = capsule.ProbeGround();
             collisionFlags = capsule.Flags;
         }

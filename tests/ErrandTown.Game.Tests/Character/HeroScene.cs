@@ -7,7 +7,7 @@ namespace ErrandTown.Game.Tests.Character;
 
 /// <summary>
 /// Writes a small scene for the hero on foot: ground and wall boxes, the hero (mover, motor, animator
-/// bridge, a model with its pose flags), an orbit camera rig that follows it, and extra objects given as
+/// bridge, a model with its pose flags, both on the game's own animation controllers), an orbit camera rig that follows it, and extra objects given as
 /// JSON. The hero's feet stand at its position.
 /// </summary>
 public sealed class HeroScene
@@ -88,9 +88,9 @@ public sealed class HeroScene
                   "components": [
                     { "type": "CharacterMover", "radius": 0.35, "height": 1.8, "center": [0, 0.92, 0] },
                     { "type": "Character"{{(withRig ? ", \"camera\": \"@/CameraRig/Pivot/Camera\"" : "")}}{{Prefix(characterFields)}} },
-                    { "type": "Animator" },
+                    { "type": "Animator", "controller": "hero" },
                     { "type": "CharacterAnimator" } ],
-                  "children": [ { "name": "Model", "components": [ { "type": "Animator" }, { "type": "animationController_Me" } ] } ] }
+                  "children": [ { "name": "Model", "components": [ { "type": "Animator", "controller": "hero_poses" }, { "type": "animationController_Me" } ] } ] }
                 """);
         }
         if (withRig)
