@@ -122,6 +122,59 @@ public sealed class HeroInTownTests : IDisposable
         Assert.Equal(HumanoidMotion.Locomotion, Player.Find("Model")!.GetComponent<HumanoidPoser>()!.Motion);
     }
 
+    /// <summary>A finger on one of the round buttons, by its object name under the controls.</summary>
+    private void HoldButton(string name)
+    {
+        OnScreenButton button = engine.Scenes.Find("ControlsCanvas/PlayerControls/" + name)!.GetComponent<OnScreenButton>()!;
+        engine.Input.SetPointerOverride(button.Area.ScreenRect.center, down: true);
+    }
+
+    [Theory]
+    [InlineData("SprintButton", "sprint")]
+    [InlineData("ToggleWalkButton", "walk")]
+    public void Hero_ButtonPressedWhileKeyboardRuns_ChangesTheGait(string button, string gait)
+    {
+        engine.Input.Raw.Keys[(int)KeyCode.W] = true;
+        HoldButton(button);
+        engine.Frames(1);
+        if (gait == "walk")
+            engine.Input.SetPointerOverride(Vector2.Zero, down: false);
+
+        engine.RunFor(2f);
+
+        Motor hero = Player.GetComponent<Motor>()!;
+        float expected = gait == "walk" ? Movement.WalkSpeed : Movement.SprintSpeed;
+        Assert.Equal(expected, hero.HorizontalSpeed, 0.05f);
+        Assert.Equal(gait == "walk", hero.IsWalking);
+        Assert.Equal(gait == "sprint", hero.IsSprinting);
+    }
+
+    [Fact]
+    public void Hero_JumpButtonTapped_RisesAndLandsBackOnThePavement()
+    {
+        Animator body = Player.GetComponent<Animator>()!;
+        float ground = Player.Transform.position.Y;
+        HoldButton("JumpButton");
+        engine.Frames(1);
+        engine.Input.SetPointerOverride(Vector2.Zero, down: false);
+
+        float peak = ground;
+        bool jumpShown = false;
+        engine.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, Player.Transform.position.Y);
+            jumpShown |= body.CurrentState?.Name == "Jump";
+            return peak > ground && Player.GetComponent<Motor>()!.IsGrounded;
+        }, MaxSeconds);
+
+        // Rising at the jump force against gravity tops out at v^2 / 2g.
+        float gravity = new GravitySettings().GravityStrength;
+        float apex = Movement.JumpForce * Movement.JumpForce / (2f * gravity);
+        Assert.Equal(apex, peak - ground, 0.2f);
+        Assert.True(jumpShown, "the figure plays its jump");
+        Assert.Equal(ground, Player.Transform.position.Y, 0.01f);
+    }
+
     [Fact]
     public void Hero_ControlsHidden_StaysPutWhateverIsPressed()
     {
