@@ -20,6 +20,9 @@ public sealed class HeroInTownTests : IDisposable
 {
     private const float MaxSeconds = 8f;
 
+    /// <summary>Frames the scene runs before each test starts driving it.</summary>
+    private const int WarmUpFrames = 5;
+
     private static readonly MovementSettings Movement = new();
 
     // The gap between the two houses on the west side of the main street (their colliders are 6.1 deep
@@ -41,7 +44,7 @@ public sealed class HeroInTownTests : IDisposable
         PlayerInput.tiltAngle = 0f;
         PlayerTriggerHandler.isWait = false;
         engine.Scenes.LoadSceneNow(SceneNames.Env);
-        engine.Frames(5);
+        engine.Frames(WarmUpFrames);
     }
 
     private SceneObject Player => engine.Scenes.Find("Player")!;
@@ -173,6 +176,25 @@ public sealed class HeroInTownTests : IDisposable
         Assert.Equal(apex, peak - ground, 0.2f);
         Assert.True(jumpShown, "the figure plays its jump");
         Assert.Equal(ground, Player.Transform.position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void Hero_StandingStill_PlaysAnIdleVariantOnceTheIdleClipHasPlayedThrough()
+    {
+        Animator body = Player.GetComponent<Animator>()!;
+        HumanoidPoser figure = Player.Find("Model")!.GetComponent<HumanoidPoser>()!;
+        Assert.Equal("Idle", body.CurrentState!.Name);
+        float idleClip = body.runtimeAnimatorController!.States.Single(s => s.Name == "Idle").Length;
+
+        float waited = WarmUpFrames * GameTestEngine.Frame + engine.RunUntil(() => body.CurrentState!.Name != "Idle", idleClip + 1f);
+
+        Assert.InRange(waited, idleClip, idleClip + 0.1f);
+        Assert.Contains(body.CurrentState!.Name, new[] { "IdleThinking", "IdleRejected" });
+        engine.Frames(1);
+        Assert.Contains(figure.Motion, new[] { HumanoidMotion.IdleThinking, HumanoidMotion.IdleRejected });
+
+        float back = engine.RunUntil(() => body.CurrentState!.Name == "Idle", idleClip);
+        Assert.True(back < idleClip, "the variant plays once and the hero goes back to idling");
     }
 
     [Fact]
