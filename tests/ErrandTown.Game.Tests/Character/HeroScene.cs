@@ -7,8 +7,9 @@ namespace ErrandTown.Game.Tests.Character;
 
 /// <summary>
 /// Writes a small scene for the hero on foot: ground and wall boxes, the hero (mover, motor, animator
-/// bridge, a model with its pose flags, both on the game's own animation controllers), an orbit camera rig that follows it, and extra objects given as
-/// JSON. The hero's feet stand at its position.
+/// bridge, a model with its pose flags, both animators on the game's own controllers), an orbit camera
+/// rig that follows it, and extra objects given as JSON. The hero's feet stand at its position; its
+/// capsule rests a skin's width above them, as in the game's scenes.
 /// </summary>
 public sealed class HeroScene
 {
