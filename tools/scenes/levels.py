@@ -20,19 +20,39 @@ MARKER = "#FFC233"
 # Time limits (seconds) and cash rewards of the built levels. A first-time player needs about a third of
 # the time on the straight route; the rest leaves room to look around, take a wrong turn or stop.
 LEVELS = {
-    1: {"time": 45, "reward": 100},
-    3: {"time": 50, "reward": 150},
-    6: {"time": 90, "reward": 250},
+    1: {"time": 40, "reward": 100},
+    3: {"time": 45, "reward": 150},
+    6: {"time": 60, "reward": 250},
 }
 DEFAULT_LEVEL = {"time": 60, "reward": 100}
 
 HERO_NAME = "Player"
-CONTROLS_NAME = "PlayerControls"
-DEFAULT_SPAWN = [1.5, 0.02, -6.0]
+CONTROLS_PATH = "@/ControlsCanvas/PlayerControls"
+DEFAULT_SPAWN = [-6.5, 0.15, 9.0]
+STORY_HANDLERS = ("PlayerTriggerHandler", "GameCompleteScript")
 
 
 def _hero_objects():
     return {o.get("name"): o for o in hero.env_objects()}
+
+
+def _with_story_handlers(env_objects):
+    """The hero module's objects with the hero's story triggers and fail-zone script on its Player."""
+    def objects():
+        result = env_objects()
+        for o in result:
+            if o.get("name") == HERO_NAME:
+                present = {c.get("type") for c in o.get("components", [])}
+                o.setdefault("components", []).extend(comp(t) for t in STORY_HANDLERS if t not in present)
+        return result
+    objects.with_story_handlers = True
+    return objects
+
+
+# The hero's story handlers are level data; until hero.py puts them on its Player itself, they are added
+# to the Player it returns (a no-op once they are there).
+if not getattr(hero.env_objects, "with_story_handlers", False):
+    hero.env_objects = _with_story_handlers(hero.env_objects)
 
 
 def _vehicles():
@@ -42,39 +62,6 @@ def _vehicles():
         return car
     except ImportError:
         return None
-
-
-def standin_hero():
-    """The hero, its camera rig and its controls, for as long as hero.py does not place them."""
-    if HERO_NAME in _hero_objects():
-        return []
-    s = spawn()
-    player = obj(HERO_NAME,
-                 comp("CharacterMover", radius=0.35, height=1.8, center=[0, 0.9, 0]),
-                 comp("Character", camera="@/CameraRig/Pivot/Camera"),
-                 comp("Animator"), comp("CharacterAnimator"),
-                 comp("PlayerTriggerHandler"), comp("GameCompleteScript"),
-                 tag="Player", layer="Player", position=[s[0], s[1] + 0.05, s[2]], children=[
-                     obj("Model", comp("MeshRenderer", shape="Model", model="humanoid"), comp("Animator"), comp("animationController_Me")),
-                 ])
-    rig = obj("CameraRig", position=s, children=[
-        obj("Pivot", position=[0, 1.5, 0], children=[
-            obj("Camera", comp("Camera", fieldOfView=60, farClipPlane=400, depth=1),
-                comp("CameraController", target=f"@/{HERO_NAME}"),
-                comp("CameraOcclusionProtector", ignoreLayerMask={"value": 256}), position=[0, 0.6, -4.5]),
-        ]),
-    ])
-    controls = canvas(CONTROLS_NAME,
-        obj("Joystick", rect(anchor=(0, 0), pos=(190, 190), size=(240, 240)), image("joystick_base"),
-            comp("OnScreenJoystick"), children=[obj("Knob", rect(size=(110, 110)), image("joystick_knob", raycast=False))]),
-        obj("JumpButton", rect(anchor=(1, 0), pos=(-150, 150), size=(150, 150)), image("button_round_green"),
-            comp("OnScreenButton", buttonName="Jump", key="Space"), children=[
-                label("Text", "Jump", full(), size=30, bold=True, shadow=True, raycastTarget=False)]),
-        obj("SprintButton", rect(anchor=(1, 0), pos=(-320, 110), size=(120, 120)), image("button_round_orange"),
-            comp("OnScreenButton", buttonName="Sprint", key="LeftShift"), children=[
-                label("Text", "Run", full(), size=26, bold=True, shadow=True, raycastTarget=False)]),
-        sort=5)
-    return [player, rig, controls]
 
 
 def standin_car(name, position, yaw):
@@ -139,23 +126,32 @@ def story_point(name, tag, position, size=(2.4, 2.5, 2.4)):
                tag=tag, position=position, children=[marker("Marker", [0, 0, 0])])
 
 
-def clinic(name, position, yaw=0):
-    """A pop-up clinic: a white tent open to the south with a red cross on its roof and a couch inside."""
+def clinic(name, position, yaw, contents=()):
+    """A small clinic: white walls, a red cross on the roof and over the open front, and what is inside.
+
+    Its front opens toward local -z; the contents are placed in its own frame (x across, z in from the front).
+    """
     return obj(name, position=position, rotation=[0, yaw, 0], children=[
-        box("Roof", [0, 2.6, 0.8], [4.2, 0.2, 3.6], "#F4F7FB", collider=False),
-        box("BackWall", [0, 1.3, 2.5], [4.2, 2.6, 0.15], "#E6ECF2"),
-        box("WallWest", [-2.05, 1.3, 0.8], [0.15, 2.6, 3.5], "#E6ECF2"),
-        box("WallEast", [2.05, 1.3, 0.8], [0.15, 2.6, 3.5], "#E6ECF2"),
-        box("CrossBar", [0, 2.95, 0.8], [1.4, 0.35, 0.35], RED_CROSS, collider=False),
-        box("CrossPost", [0, 2.95, 0.8], [0.35, 0.35, 1.4], RED_CROSS, collider=False),
-        box("SignCross", [0, 2.1, -1.0], [0.5, 0.5, 0.05], RED_CROSS, collider=False),
+        box("Floor", [0, 0.03, 0.6], [4.4, 0.06, 3.8], "#DDE6EE", collider=False),
+        box("Roof", [0, 2.7, 0.6], [4.6, 0.2, 4.0], "#F4F7FB"),
+        box("BackWall", [0, 1.35, 2.45], [4.4, 2.7, 0.15], "#E6ECF2"),
+        box("SideWallA", [-2.15, 1.35, 0.6], [0.15, 2.7, 3.8], "#E6ECF2"),
+        box("SideWallB", [2.15, 1.35, 0.6], [0.15, 2.7, 3.8], "#E6ECF2"),
+        box("Lintel", [0, 2.45, -1.3], [4.4, 0.35, 0.15], "#E6ECF2", collider=False),
+        box("RoofCrossA", [0, 2.95, 0.6], [1.5, 0.3, 0.4], RED_CROSS, collider=False),
+        box("RoofCrossB", [0, 2.95, 0.6], [0.4, 0.3, 1.5], RED_CROSS, collider=False),
+        box("SignCrossA", [0, 2.45, -1.39], [0.6, 0.18, 0.03], RED_CROSS, collider=False, shadows=False),
+        box("SignCrossB", [0, 2.45, -1.39], [0.18, 0.32, 0.03], RED_CROSS, collider=False, shadows=False),
+        *contents,
     ])
 
 
 def couch(name, position, yaw=0):
+    """An examination couch, its length along local z."""
     return obj(name, position=position, rotation=[0, yaw, 0], children=[
         box("Frame", [0, 0.3, 0], [0.9, 0.6, 2.0], "#8FA3B8", collider=False),
         box("Mattress", [0, 0.65, 0], [0.85, 0.12, 1.95], "#BFE0F2", collider=False),
+        box("Pillow", [0, 0.76, 0.75], [0.6, 0.1, 0.35], WHITE, collider=False),
     ])
 
 
@@ -176,7 +172,7 @@ def play_controller(level, engins=None, car=None, car_control=None, extra=None):
         img2=f"{HUD}/GameCompletePanel/Window/Stars/Star2/On",
         img3=f"{HUD}/GameCompletePanel/Window/Stars/Star3/On",
         TPCChar=f"@/{HERO_NAME}",
-        TPC_Control=f"@/{CONTROLS_NAME}",
+        TPC_Control=CONTROLS_PATH,
         Engins=engins or [None, f"@/{HERO_NAME}"],
     )
     if car:
@@ -188,82 +184,85 @@ def play_controller(level, engins=None, car=None, car_control=None, extra=None):
     return obj("Play", comp("GameController_", **fields))
 
 
+STORY1 = "@/Levels/Level1/Story/Clinic"
+STORY3 = "@/Levels/Level3/Story/Clinic"
+
+
 def level1():
-    """Good morning: walk up the street to the pop-up clinic for a check-up."""
-    door = at(0, 0, 30)
-    inside = at(0, 0, 33)
+    """Good morning: walk up the west pavement to the clinic between the houses for a check-up."""
+    front = at(0, 0, 42)            # the pavement in front of the clinic
+    clinic_at = at(-5.6, -0.15, 42)  # in the gap between two houses, front facing the street
+    inside = [
+        couch("Couch", [0.9, 0, 1.2]),
+        figure("HeroOnCouch", [0.9, 0.78, 0.3], 0, shirt="#E9A23B", trousers="#2F4B6E", active=False, lying=True),
+        doctor("DoctorAtDoor", [-1.2, 0, -1.9], 180),
+        box("Clipboard", [0.9, 0.74, 1.6], [0.3, 0.03, 0.4], "#C8A27A", collider=False),
+        doctor("DoctorAtCouch", [-0.3, 0, 1.0], 90, active=False),
+        box("Cabinet", [-1.6, 0.6, 2.0], [0.6, 1.2, 0.5], "#CFE3F2"),
+    ]
     story = obj("Story", comp("ForLevel_1", sleepChild=[
-        "@/Levels/Level1/Story/Clinic",
-        "@/Levels/Level1/Story/HeroOnCouch",
-        "@/Levels/Level1/Story/Couch",
-        "@/Levels/Level1/Story/DoctorAtDoor",
-        "@/Levels/Level1/Story/Clipboard",
-        "@/Levels/Level1/Story/DoctorAtCouch",
-    ]), children=[
-        clinic("Clinic", inside),
-        figure("HeroOnCouch", [inside[0] + 0.9, inside[1] + 0.8, inside[2] + 1.0], 0, active=False, lying=True),
-        couch("Couch", [inside[0] + 0.9, inside[1], inside[2] + 1.0]),
-        doctor("DoctorAtDoor", [door[0] + 1.6, door[1], door[2] + 1.2], 200),
-        box("Clipboard", [inside[0] + 0.9, inside[1] + 0.74, inside[2] + 0.6], [0.3, 0.03, 0.4], "#C8A27A", collider=False),
-        doctor("DoctorAtCouch", [inside[0] - 0.2, inside[1], inside[2] + 1.2], 90, active=False),
-    ])
-    return [play_controller(1), story, story_point("DoctorPoint", "AwakeBoy", door)]
+        STORY1, f"{STORY1}/HeroOnCouch", f"{STORY1}/Couch", f"{STORY1}/DoctorAtDoor", f"{STORY1}/Clipboard", f"{STORY1}/DoctorAtCouch",
+    ]), children=[clinic("Clinic", clinic_at, -90, inside)])
+    point = story_point("DoctorPoint", "AwakeBoy", [front[0] - 1.35, front[1], front[2]], size=(3.5, 2.5, 2.6))
+    return [play_controller(1), story, point]
 
 
 def level3():
-    """The old man at the clinic needs a check; the pavement ahead is being dug up."""
-    door = at(-2, 0, 38)
-    inside = at(-2, 0, 41)
-    # Road works right across the straight route: walking on in a line ends the level.
+    """The old man at the clinic across the street needs a check; the pavement ahead is being dug up."""
+    clinic_at = at(18.5, -0.15, 42)  # east side of the street, in the gap between two houses, facing west
+    front = at(13.0, 0, 42)
+    # Fresh cement right across the west pavement: walking on in a line ends the level.
+    cement_z = 9.0
     works = obj("RoadWorks", children=[
-        obj("WetCement", comp("MeshRenderer", shape="Box", color="#9E9A92"),
-            comp("BoxCollider", size=[1, 1, 1], isTrigger=True), tag="GameOver",
-            position=at(0.5, -0.45, 16), scale=[5.0, 1.0, 4.0]),
-        cone("ConeNW", at(-2.2, 0, 13.8)), cone("ConeNE", at(3.2, 0, 13.8)),
-        cone("ConeSW", at(-2.2, 0, 18.2)), cone("ConeSE", at(3.2, 0, 18.2)),
-        box("Barrier", at(0.5, 0.5, 13.6), [5.0, 0.18, 0.12], "#F5F5F5", collider=False),
-        box("BarrierStripe", at(0.5, 0.5, 13.53), [5.0, 0.18, 0.02], "#E63946", collider=False),
+        obj("WetCement", comp("MeshRenderer", shape="Box", color="#A7A39B"),
+            # Tall enough to reach whoever walks in, however thin the slab looks.
+            comp("BoxCollider", size=[1, 8, 1], center=[0, 4, 0], isTrigger=True), tag="GameOver",
+            position=at(0, -0.1, cement_z), scale=[3.2, 0.24, 3.4]),
+        cone("ConeSW", at(-1.5, 0, cement_z - 1.9)), cone("ConeSE", at(1.5, 0, cement_z - 1.9)),
+        cone("ConeNW", at(-1.5, 0, cement_z + 1.9)), cone("ConeNE", at(1.5, 0, cement_z + 1.9)),
+        box("Barrier", at(0, 0.55, cement_z - 1.9), [2.6, 0.16, 0.1], WHITE, collider=False),
+        box("BarrierStripe", at(0, 0.55, cement_z - 1.96), [2.6, 0.08, 0.02], "#E63946", collider=False, shadows=False),
+        box("SignBoard", at(-1.1, 1.0, cement_z - 2.3), [0.7, 0.5, 0.05], "#FFC233", collider=False),
+        box("SignPost", at(-1.1, 0.45, cement_z - 2.3), [0.06, 0.9, 0.06], "#5B6270", collider=False),
     ])
+    inside = [
+        couch("Couch", [0.9, 0, 1.2]),
+        figure("Nurse", [-1.4, 0, -1.9], 180, shirt="#7FD1B9", trousers="#2A6F5E"),
+        figure("OldManLying", [0.9, 0.78, 0.3], 0, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0", lying=True),
+        box("Blanket", [0.9, 0.8, 1.0], [0.8, 0.06, 1.0], "#9A4C68", collider=False),
+        figure("OldManSitting", [1.6, 0.1, 1.0], -90, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0", active=False),
+        box("Cabinet", [-1.6, 0.6, 2.0], [0.6, 1.2, 0.5], "#CFE3F2"),
+    ]
     story = obj("Story", comp("ForLevel_1", sleepChild=[
-        "@/Levels/Level3/Story/Clinic",
-        "@/Levels/Level3/Story/Couch",
-        "@/Levels/Level3/Story/Nurse",
-        "@/Levels/Level3/Story/OldManLying",
-        "@/Levels/Level3/Story/Blanket",
-        "@/Levels/Level3/Story/OldManSitting",
-    ]), children=[
-        clinic("Clinic", inside),
-        couch("Couch", [inside[0] + 0.9, inside[1], inside[2] + 1.0]),
-        figure("Nurse", [door[0] - 1.7, door[1], door[2] + 1.0], 160, shirt="#7FD1B9", trousers="#2A6F5E"),
-        figure("OldManLying", [inside[0] + 0.9, inside[1] + 0.8, inside[2] + 1.0], 0, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0", lying=True),
-        box("Blanket", [inside[0] + 0.9, inside[1] + 0.78, inside[2] + 0.6], [0.8, 0.06, 0.9], "#9A4C68", collider=False),
-        figure("OldManSitting", [inside[0] + 0.9, inside[1] + 0.5, inside[2] + 0.4], 180, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0", active=False),
-    ])
-    return [play_controller(3), works, story, story_point("OldManPoint", "AwakeBoy", door)]
+        STORY3, f"{STORY3}/Couch", f"{STORY3}/Nurse", f"{STORY3}/OldManLying", f"{STORY3}/Blanket", f"{STORY3}/OldManSitting",
+    ]), children=[clinic("Clinic", clinic_at, 90, inside)])
+    point = story_point("OldManPoint", "AwakeBoy", [front[0] + 1.35, front[1], front[2]], size=(3.5, 2.5, 2.6))
+    return [play_controller(3), works, story, point]
 
 
 def level6():
-    """Walk to the ambulance, then drive it north to the fire for first aid."""
+    """Walk to the ambulance parked up the street, then drive it north to the fire for first aid."""
     vehicles = _vehicles()
-    car_pos = at(4.0, 0, 12)
+    car_pos = at(3.5, -0.15, 11)
     ambulance = vehicles.car("Ambulance", car_pos, 0) if vehicles else standin_car("Ambulance", car_pos, 0)
     ambulance.setdefault("components", []).append(comp("CarTriggerHandler"))
-    fire = at(2.0, 0, 70)
+    fire = at(4.5, -0.15, 53)
     fire_scene = obj("Fire", position=fire, children=[
-        box("BurntShed", [6, 1.2, 3], [4, 2.4, 3], "#5A4A42"),
-        obj("Flames", comp("MeshRenderer", shape="Cone", color="#FF6B1A", castShadows=False), position=[6, 3.0, 3], scale=[2.5, 1.6, 2.0]),
-        obj("FlamesInner", comp("MeshRenderer", shape="Cone", color="#FFD23F", castShadows=False), position=[6, 2.8, 2.4], scale=[1.4, 1.1, 1.2]),
-        figure("Injured", [3.4, 0.12, 1.0], 90, shirt="#E76F51", trousers="#264653", lying=True),
-        figure("Firefighter", [4.5, 0, -1.5], 200, shirt="#D7263D", trousers="#1B1B1B"),
+        box("BurntCar", [4.0, 0.6, 4.0], [1.9, 1.2, 4.2], "#3E3A39"),
+        obj("Flames", comp("MeshRenderer", shape="Cone", color="#FF6B1A", castShadows=False), position=[4.0, 1.9, 4.0], scale=[1.8, 1.6, 2.6]),
+        obj("FlamesInner", comp("MeshRenderer", shape="Cone", color="#FFD23F", castShadows=False), position=[4.0, 1.7, 3.6], scale=[1.0, 1.1, 1.4]),
+        obj("Smoke", comp("MeshRenderer", shape="Sphere", color="#6B6B6BB0", castShadows=False), position=[4.2, 3.6, 4.4], scale=[2.2, 1.4, 2.2]),
+        figure("Injured", [-1.0, 0.12, 6.0], 90, shirt="#E76F51", trousers="#264653", lying=True),
+        figure("Firefighter", [1.5, 0, 6.5], 200, shirt="#D7263D", trousers="#1B1B1B"),
     ])
     return [
         play_controller(6, engins=["@/Levels/Level6/CarSide", f"@/{HERO_NAME}"],
                         car="@/Levels/Level6/Ambulance", car_control="@/CarControls"),
         ambulance,
         obj("CarSide", active=False, children=standin_chase_camera("ChaseCamera", car_pos)),
-        story_point("AmbulancePoint", "GetCarPoint", at(0.9, 0, 12)),
+        story_point("AmbulancePoint", "GetCarPoint", at(0.4, 0, 11), size=(2.4, 2.5, 2.4)),
         fire_scene,
-        story_point("FirePoint", "AwakeBoy", fire, size=(8.0, 3.0, 4.0)),
+        story_point("FirePoint", "AwakeBoy", fire, size=(9.0, 3.0, 4.0)),
     ]
 
 
@@ -381,7 +380,7 @@ def pause_component():
                 currentAmount=0.0, speed=40.0,
                 Loading_img=f"{panels}/LoadingScreen",
                 storyText=f"{panels}/ObjectivePanel/Window/StoryText:Text",
-                controlsEnable=[f"@/{CONTROLS_NAME}"] * 16,
+                controlsEnable=[CONTROLS_PATH] * 16,
                 rateUsPanel=f"{panels}/RateUsPanel",
                 fadeImgObj="@/FadeCanvas/FadeImage",
                 fadeImg="@/FadeCanvas/FadeImage:Image",
@@ -396,4 +395,4 @@ def env_objects():
     controls = vehicles.car_controls() if vehicles else standin_car_controls()
     controls["name"] = "CarControls"
     controls["active"] = False
-    return [*standin_hero(), obj("PlayController", pause_component()), controls, hud(), fade_canvas()]
+    return [obj("PlayController", pause_component()), controls, hud(), fade_canvas()]

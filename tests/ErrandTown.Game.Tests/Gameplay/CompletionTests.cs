@@ -163,7 +163,7 @@ public class CompletionTests
 
         Assert.True(gc.gameTimer <= 0f && gc.gameTimer > -GameTestEngine.Frame - 1e-4f, $"timed out at {gc.gameTimer}");
         Assert.False(gc.timerStart);
-        Assert.False(run.IsShown("PlayerControls"));
+        Assert.False(run.IsShown(EnvRun.Controls));
         Assert.True(run.IsShown("CarControls"));
         float frozen = gc.gameTimer;
         run.Engine.RunFor(1f);
@@ -186,7 +186,7 @@ public class CompletionTests
         Assert.Equal(1, run.Engine.Time.frameCount);
         Assert.False(gc.overCheck);
         Assert.False(gc.timerStart);
-        Assert.False(run.IsShown("PlayerControls"));
+        Assert.False(run.IsShown(EnvRun.Controls));
     }
 
     [Fact]

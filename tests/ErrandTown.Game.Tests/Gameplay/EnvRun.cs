@@ -1,3 +1,4 @@
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
@@ -17,6 +18,7 @@ public sealed class EnvRun : IDisposable
 {
     public const string HeroName = "Player";
     public const string Hud = "HUD";
+    public const string Controls = "ControlsCanvas/PlayerControls";
 
     private EnvRun(Engine engine)
     {
@@ -47,6 +49,9 @@ public sealed class EnvRun : IDisposable
         PlayerTriggerHandler.CompleteCheck = true;
         PlayerTriggerHandler.isWait = false;
         GameController_.i = 0;
+        // The look angles are the player's, kept for the whole program run: a new run starts facing north.
+        PlayerInput.lookAngle = 0f;
+        PlayerInput.tiltAngle = 0f;
         prefs?.Invoke(engine.Prefs);
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(SceneNames.Env);

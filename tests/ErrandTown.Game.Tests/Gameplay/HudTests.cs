@@ -11,7 +11,7 @@ namespace ErrandTown.Game.Tests.Gameplay;
 public class HudTests
 {
     private const string Objective = "HUD/ObjectivePanel";
-    private const string Controls = "PlayerControls";
+    private const string Controls = EnvRun.Controls;
 
     [Theory]
     [InlineData(1, "Good Morning! Go to the Doctor for check up! ")]

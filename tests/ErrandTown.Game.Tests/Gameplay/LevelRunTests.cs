@@ -47,9 +47,9 @@ public class LevelRunTests
         run.Engine.Input.SetAxisOverride("Vertical", 1f);
         run.Until(() => run.Logged(Pause.LevelCompletedLog), 45f, "the success panel");
 
-        Assert.True(run.IsShown("Levels/Level1/Story/HeroOnCouch"));
-        Assert.True(run.IsShown("Levels/Level1/Story/DoctorAtCouch"));
-        Assert.False(run.IsShown("Levels/Level1/Story/DoctorAtDoor"));
+        Assert.True(run.IsShown("Levels/Level1/Story/Clinic/HeroOnCouch"));
+        Assert.True(run.IsShown("Levels/Level1/Story/Clinic/DoctorAtCouch"));
+        Assert.False(run.IsShown("Levels/Level1/Story/Clinic/DoctorAtDoor"));
         Assert.Null(run.Engine.Scenes.Find("Levels/Level1/DoctorPoint"));
     }
 
@@ -63,7 +63,7 @@ public class LevelRunTests
 
         Assert.InRange(took, timeLimit, timeLimit + GameController_.OverWaitSeconds + 0.1f);
         Assert.True(run.Logged(GameController_.GameOverLog));
-        Assert.False(run.IsShown("PlayerControls"));
+        Assert.False(run.IsShown(EnvRun.Controls));
         run.Engine.RunFor(2f);
         Assert.Equal(1, run.LogCount(GameController_.GameOverLog));
         Assert.False(run.Logged(Pause.LevelCompletedLog));
@@ -79,7 +79,7 @@ public class LevelRunTests
         run.Until(() => run.IsShown(FailurePanel), 20f, "the failure panel");
 
         Assert.True(run.Logged(GameController_.GameOverLog));
-        Assert.False(run.IsShown("PlayerControls"));
+        Assert.False(run.IsShown(EnvRun.Controls));
         Assert.True(run.Controller.timerStart);
     }
 
@@ -87,16 +87,17 @@ public class LevelRunTests
     public void Level3_WalkingRoundTheRoadWorks_ReachesTheOldManAndCompletes()
     {
         using EnvRun run = EnvRun.Playing(3);
-        run.Engine.Input.SetAxisOverride("Horizontal", -1f);
-        run.Engine.RunFor(1f);
+        // Across the street first, clear of the cement, then up the east pavement.
+        run.Engine.Input.SetAxisOverride("Horizontal", 1f);
+        run.Until(() => run.Hero.Transform.position.X > run.Find("Levels/Level3/OldManPoint").Transform.position.X - 0.5f, 10f, "the crossing");
         run.Engine.Input.SetAxisOverride("Horizontal", 0f);
         run.Engine.Input.SetAxisOverride("Vertical", 1f);
 
         run.Until(() => run.Logged(Pause.LevelCompletedLog), 40f, "the success panel");
 
         Assert.False(run.Logged(GameController_.GameOverLog));
-        Assert.True(run.IsShown("Levels/Level3/Story/OldManSitting"));
-        Assert.False(run.IsShown("Levels/Level3/Story/OldManLying"));
+        Assert.True(run.IsShown("Levels/Level3/Story/Clinic/OldManSitting"));
+        Assert.False(run.IsShown("Levels/Level3/Story/Clinic/OldManLying"));
         Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
     }
 
@@ -109,7 +110,7 @@ public class LevelRunTests
         run.Until(() => run.IsShown("Levels/Level6/CarSide"), 15f, "the car side");
         Assert.True(run.Hero.ActiveSelf, "the on-foot side is hidden only after the car side is shown");
         Assert.True(run.IsShown("CarControls"));
-        Assert.False(run.IsShown("PlayerControls"));
+        Assert.False(run.IsShown(EnvRun.Controls));
         run.Until(() => !run.Hero.ActiveSelf, 2f, "the hero's side hidden");
         run.Engine.Input.ClearOverrides();
 
