@@ -44,7 +44,10 @@ public sealed class HeroInTownTests : IDisposable
         PlayerInput.tiltAngle = 0f;
         PlayerTriggerHandler.isWait = false;
         engine.Scenes.LoadSceneNow(SceneNames.Env);
-        engine.Frames(WarmUpFrames);
+        engine.Frames(1);
+        // The level opens under its objective panel; dismiss it as a player does, which shows the controls.
+        engine.Scenes.FindFirstObjectOfType<Pause>()?.ObjectiveWait_Off();
+        engine.Frames(WarmUpFrames - 1);
     }
 
     private SceneObject Player => engine.Scenes.Find("Player")!;
