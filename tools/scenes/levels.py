@@ -30,6 +30,9 @@ HERO_NAME = "Player"
 CONTROLS_PATH = "@/ControlsCanvas/PlayerControls"
 DEFAULT_SPAWN = [-6.5, 0.15, 9.0]
 STORY_HANDLERS = ("PlayerTriggerHandler", "GameCompleteScript")
+CAR_CONTROLS_PATH = "@/CarControlsCanvas/CarControls"
+# Above the hero's camera, so the car's camera takes over the view as the car side is shown.
+CHASE_CAMERA_DEPTH = 5
 
 
 def _hero_objects():
@@ -73,12 +76,12 @@ def standin_car(name, position, yaw):
 
 
 def standin_chase_camera(name, car_position):
-    return [obj(name, comp("Camera", fieldOfView=60, farClipPlane=400, depth=5),
-                position=[car_position[0], car_position[1] + 3.2, car_position[2] - 7.5], rotation=[14, 0, 0])]
+    return obj(name, comp("Camera", fieldOfView=60, farClipPlane=400, depth=CHASE_CAMERA_DEPTH),
+               position=[car_position[0], car_position[1] + 3.2, car_position[2] - 7.5], rotation=[14, 0, 0])
 
 
-def standin_car_controls():
-    return canvas("CarControls", sort=5)
+def standin_car_controls(name):
+    return obj(name, full(), active=False)
 
 
 def spawn():
@@ -257,9 +260,11 @@ def level6():
     ])
     return [
         play_controller(6, engins=["@/Levels/Level6/CarSide", f"@/{HERO_NAME}"],
-                        car="@/Levels/Level6/Ambulance", car_control="@/CarControls"),
+                        car="@/Levels/Level6/Ambulance", car_control=CAR_CONTROLS_PATH),
         ambulance,
-        obj("CarSide", active=False, children=standin_chase_camera("ChaseCamera", car_pos)),
+        obj("CarSide", active=False, children=[
+            vehicles.chase_camera("ChaseCamera", "@/Levels/Level6/Ambulance", depth=CHASE_CAMERA_DEPTH) if vehicles
+            else standin_chase_camera("ChaseCamera", car_pos)]),
         story_point("AmbulancePoint", "GetCarPoint", at(0.4, 0, 11), size=(2.4, 2.5, 2.4)),
         fire_scene,
         story_point("FirePoint", "AwakeBoy", fire, size=(9.0, 3.0, 4.0)),
@@ -392,7 +397,5 @@ def pause_component():
 def env_objects():
     """Objects of "Env" that belong to level play rather than to the hero or the town."""
     vehicles = _vehicles()
-    controls = vehicles.car_controls() if vehicles else standin_car_controls()
-    controls["name"] = "CarControls"
-    controls["active"] = False
-    return [obj("PlayController", pause_component()), controls, hud(), fade_canvas()]
+    controls = vehicles.car_controls("CarControls", active=False) if vehicles else standin_car_controls("CarControls")
+    return [obj("PlayController", pause_component()), canvas("CarControlsCanvas", controls, sort=5), hud(), fade_canvas()]

@@ -156,7 +156,7 @@ public class CompletionTests
     {
         using EnvRun run = EnvRun.Playing(6);
         GameController_ gc = run.Controller;
-        run.Find("CarControls").SetActive(true);
+        run.Find(EnvRun.CarControls).SetActive(true);
         gc.gameTimer = 0.5f;
 
         run.Until(() => !gc.overCheck, 1f, "the time-out");
@@ -164,7 +164,7 @@ public class CompletionTests
         Assert.True(gc.gameTimer <= 0f && gc.gameTimer > -GameTestEngine.Frame - 1e-4f, $"timed out at {gc.gameTimer}");
         Assert.False(gc.timerStart);
         Assert.False(run.IsShown(EnvRun.Controls));
-        Assert.True(run.IsShown("CarControls"));
+        Assert.True(run.IsShown(EnvRun.CarControls));
         float frozen = gc.gameTimer;
         run.Engine.RunFor(1f);
         Assert.Equal(frozen, gc.gameTimer);

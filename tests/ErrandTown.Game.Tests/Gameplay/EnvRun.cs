@@ -19,6 +19,7 @@ public sealed class EnvRun : IDisposable
     public const string HeroName = "Player";
     public const string Hud = "HUD";
     public const string Controls = "ControlsCanvas/PlayerControls";
+    public const string CarControls = "CarControlsCanvas/CarControls";
 
     private EnvRun(Engine engine)
     {

@@ -109,7 +109,7 @@ public class LevelRunTests
 
         run.Until(() => run.IsShown("Levels/Level6/CarSide"), 15f, "the car side");
         Assert.True(run.Hero.ActiveSelf, "the on-foot side is hidden only after the car side is shown");
-        Assert.True(run.IsShown("CarControls"));
+        Assert.True(run.IsShown(EnvRun.CarControls));
         Assert.False(run.IsShown(EnvRun.Controls));
         run.Until(() => !run.Hero.ActiveSelf, 2f, "the hero's side hidden");
         run.Engine.Input.ClearOverrides();
