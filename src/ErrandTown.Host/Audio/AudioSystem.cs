@@ -180,14 +180,17 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     {
         if (!engine.Assets.IsAssetType(typeof(AudioClip)))
             return;
-        try
+        foreach (string name in AudioClipLibrary.Names(engine.Assets))
         {
-            AudioClipLibrary.Preload(engine.Assets);
-        }
-        catch (Exception exception) when (exception is FormatException or IOException)
-        {
-            // A broken definition fails the scene that names it; the other clips still get ready.
-            engine.Log.Warning($"audio: {exception.Message}");
+            try
+            {
+                engine.Assets.Get<AudioClip>(name).Prepare();
+            }
+            catch (Exception exception) when (exception is FormatException or IOException)
+            {
+                // A broken definition fails the scene that names it; the other clips still get ready.
+                engine.Log.Warning($"audio: {exception.Message}");
+            }
         }
     }
 
