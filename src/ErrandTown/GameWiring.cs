@@ -7,7 +7,7 @@ using ErrandTown.Host.Raylib.UI;
 
 namespace ErrandTown;
 
-/// <summary>Connects the host's subsystems to the backend: UI drawing over the 3D view, sound out of the device.</summary>
+/// <summary>Connects the host's subsystems to the backend: the devices to the input, UI drawing over the 3D view, sound out of the device.</summary>
 public sealed class GameWiring : IDisposable
 {
     private readonly RaylibDrawContext2D? uiDrawing;
@@ -25,6 +25,7 @@ public sealed class GameWiring : IDisposable
             return new GameWiring(null);
         var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
         window.DrawOverlay = drawing.DrawUI;
+        window.InputTarget = engine.Input.Raw;
         // Without a sound device the game runs silent and the audio system says so once in the log.
         engine.Audio.UseDevice(() => RaylibAudioOutput.TryOpen());
         return new GameWiring(drawing, engine);
