@@ -188,12 +188,12 @@ def store_panel():
     return obj("StorePanel", full(), active=False, children=[
         shade(),
         board(size, "Store", children=[
-            obj("Badge", rect(pos=(0, 72), size=(120, 124)), image("button_round_orange", raycast=False), children=[
+            obj("Badge", rect(pos=(0, 84), size=(120, 124)), image("button_round_orange", raycast=False), children=[
                 obj("Icon", rect(pos=(0, 4), size=(64, 64)), image("cart", raycast=False)),
             ]),
-            body("Headline", "Coming soon!", (0, -22), (640, 60), font=46, color="#E8533A", bold=True),
-            body("Message", "New heroes are moving into town.\nCheck back after your next errand!", (0, -92), (640, 80), font=26),
-            btn("StoreBackButton", rect(anchor=(0.5, 0), pos=(0, 34), size=(240, 78)), "button_green", [(MENU, "PlayerBuy_Panel_Off")],
+            body("Headline", "Coming soon!", (0, -14), (640, 60), font=46, color="#E8533A", bold=True),
+            body("Message", "New heroes are moving into town.\nCheck back after your next errand!", (0, -78), (640, 80), font=26),
+            btn("StoreBackButton", rect(anchor=(0.5, 0), pos=(0, 72), size=(240, 78)), "button_green", [(MENU, "PlayerBuy_Panel_Off")],
                 caption="Back", caption_size=34),
             close_btn([(MENU, "PlayerBuy_Panel_Off")], size),
         ]),
@@ -206,8 +206,8 @@ def settings_panel():
     for name, x, sprite, caption, method, field in (
             ("SoundButton", -120, "toggle_sound_on", "Sound", "SoundBtnClick", "soundImg"),
             ("MusicButton", 120, "toggle_music_on", "Music", "MusicBtnClick", "musicImg")):
-        toggles.append(btn(name, rect(pos=(x, 30), size=(124, 128)), sprite, [(SETTINGS, method)]))
-        toggles.append(body(name + "Label", caption, (x, -62), (200, 44), font=30, bold=True))
+        toggles.append(btn(name, rect(pos=(x, 40), size=(124, 128)), sprite, [(SETTINGS, method)]))
+        toggles.append(body(name + "Label", caption, (x, -50), (200, 44), font=30, bold=True))
     return obj("SettingsPanel", full(),
                comp("SettingsPopUp",
                     btnImgList=["toggle_sound_on", "toggle_sound_off", "toggle_music_on", "toggle_music_off"],
@@ -217,7 +217,7 @@ def settings_panel():
         shade(),
         board(size, "Settings", children=[
             *toggles,
-            btn("SettingsOkButton", rect(anchor=(0.5, 0), pos=(0, 40), size=(220, 76)), "button_green", [(MENU, "Setting_Panel_Off")],
+            btn("SettingsOkButton", rect(anchor=(0.5, 0), pos=(0, 70), size=(220, 76)), "button_green", [(MENU, "Setting_Panel_Off")],
                 caption="OK", caption_size=36),
             close_btn([(SETTINGS, "CloseBtnClick")], size),
         ]),
@@ -229,10 +229,10 @@ def exit_panel():
     return obj("ExitPanel", full(), active=False, children=[
         shade(),
         board(size, "Exit", children=[
-            body("Message", "Leaving so soon?\nThe town still needs you!", (0, 26), (560, 110), font=34, bold=True),
-            btn("QuitYesButton", rect(anchor=(0.5, 0), pos=(-130, 44), size=(220, 78)), "button_red", [(MENU, "GameQuit")],
+            body("Message", "Leaving so soon?\nThe town still needs you!", (0, 36), (560, 110), font=34, bold=True),
+            btn("QuitYesButton", rect(anchor=(0.5, 0), pos=(-130, 68), size=(220, 78)), "button_red", [(MENU, "GameQuit")],
                 caption="Quit", caption_size=34),
-            btn("QuitNoButton", rect(anchor=(0.5, 0), pos=(130, 44), size=(220, 78)), "button_green", [(MENU, "Exit_Panel_Off")],
+            btn("QuitNoButton", rect(anchor=(0.5, 0), pos=(130, 68), size=(220, 78)), "button_green", [(MENU, "Exit_Panel_Off")],
                 caption="Stay", caption_size=34),
         ]),
     ])
@@ -252,7 +252,7 @@ def more_games_panel():
         shade(),
         board(size, "More Games", header_width=460, children=[
             *cards,
-            btn("SeeAllGamesButton", rect(anchor=(0.5, 0), pos=(0, 36), size=(300, 76)), "button_purple", [(MENU, "moreAppsButtonAction")],
+            btn("SeeAllGamesButton", rect(anchor=(0.5, 0), pos=(0, 68), size=(300, 76)), "button_purple", [(MENU, "moreAppsButtonAction")],
                 caption="See All Games", caption_size=30),
             close_btn([(MENU, "moeregamesOff")], size),
         ]),
@@ -264,10 +264,10 @@ def download_panel():
     return obj("GameDownloadPanel", full(), active=False, children=[
         shade(),
         board(size, "Download", children=[
-            body("Message", "Open this game's page\nin the store?", (0, 22), (520, 100), font=32, bold=True),
-            btn("DownloadYesButton", rect(anchor=(0.5, 0), pos=(-120, 40), size=(210, 76)), "button_green", [(MENU, "DownloadGame")],
+            body("Message", "Open this game's page\nin the store?", (0, 30), (520, 100), font=32, bold=True),
+            btn("DownloadYesButton", rect(anchor=(0.5, 0), pos=(-120, 66), size=(210, 76)), "button_green", [(MENU, "DownloadGame")],
                 caption="Open", caption_size=34),
-            btn("DownloadNoButton", rect(anchor=(0.5, 0), pos=(120, 40), size=(210, 76)), "button_red", [(MENU, "gameDownloadPanel_Off")],
+            btn("DownloadNoButton", rect(anchor=(0.5, 0), pos=(120, 66), size=(210, 76)), "button_red", [(MENU, "gameDownloadPanel_Off")],
                 caption="Cancel", caption_size=34),
         ]),
     ])

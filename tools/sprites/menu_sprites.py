@@ -113,7 +113,7 @@ def promoted_icons():
         {"shape": "circle", "center": [64, 78], "radius": 8, "color": "#D7263D"},
     ])
     app_icon("promo_harbour", "#6FD3FF", "#2C7BE5", [
-        {"shape": "rect", "box": [0, 92, 128, 32], "radius": 0, "color": "#1D5FB8"},
+        {"shape": "rect", "box": [0, 88, 128, 36], "radius": 28, "color": "#1D5FB8"},
         {"shape": "polygon", "points": [[20, 84], [108, 84], [94, 104], [34, 104]], "color": "#E8414B"},
         {"shape": "rect", "box": [61, 24, 6, 60], "color": "#5A3E2B"},
         {"shape": "polygon", "points": [[67, 26], [104, 78], [67, 78]], "color": "#FFFFFF"},
