@@ -78,9 +78,9 @@ def board(size, title, pos=(0, 0), header_width=420, children=()):
     ])
 
 
-def close_btn(calls, board_size):
+def close_btn(name, calls, board_size):
     w, h = board_size
-    return btn("CloseButton", rect(pos=(w / 2 - 18, h / 2 - 18), size=(72, 74)), "button_round_red", calls, icon="close", icon_size=34)
+    return btn(name, rect(pos=(w / 2 - 18, h / 2 - 18), size=(72, 74)), "button_round_red", calls, icon="close", icon_size=34)
 
 
 def body(name, value, pos, size, font=30, color=INK, bold=False):
@@ -195,7 +195,7 @@ def store_panel():
             body("Message", "New heroes are moving into town.\nCheck back after your next errand!", (0, -78), (640, 80), font=26),
             btn("StoreBackButton", rect(anchor=(0.5, 0), pos=(0, 72), size=(240, 78)), "button_green", [(MENU, "PlayerBuy_Panel_Off")],
                 caption="Back", caption_size=34),
-            close_btn([(MENU, "PlayerBuy_Panel_Off")], size),
+            close_btn("StoreCloseButton", [(MENU, "PlayerBuy_Panel_Off")], size),
         ]),
     ])
 
@@ -219,7 +219,7 @@ def settings_panel():
             *toggles,
             btn("SettingsOkButton", rect(anchor=(0.5, 0), pos=(0, 70), size=(220, 76)), "button_green", [(MENU, "Setting_Panel_Off")],
                 caption="OK", caption_size=36),
-            close_btn([(SETTINGS, "CloseBtnClick")], size),
+            close_btn("SettingsCloseButton", [(SETTINGS, "CloseBtnClick")], size),
         ]),
     ])
 
@@ -254,7 +254,7 @@ def more_games_panel():
             *cards,
             btn("SeeAllGamesButton", rect(anchor=(0.5, 0), pos=(0, 68), size=(300, 76)), "button_purple", [(MENU, "moreAppsButtonAction")],
                 caption="See All Games", caption_size=30),
-            close_btn([(MENU, "moeregamesOff")], size),
+            close_btn("MoreGamesCloseButton", [(MENU, "moeregamesOff")], size),
         ]),
     ])
 
