@@ -80,7 +80,7 @@ def board(size, title, pos=(0, 0), header_width=420, children=()):
 
 def close_btn(name, calls, board_size):
     w, h = board_size
-    return btn(name, rect(pos=(w / 2 - 18, h / 2 - 18), size=(72, 74)), "button_round_red", calls, icon="close", icon_size=34)
+    return btn(name, rect(pos=(w / 2 - 48, h / 2 - 48), size=(64, 66)), "button_round_red", calls, icon="close", icon_size=30)
 
 
 def body(name, value, pos, size, font=30, color=INK, bold=False):
@@ -100,7 +100,7 @@ def main_panel():
         btn("StoreButton", rect(pos=(-172, -88), size=(308, 92)), "button_orange", [(MENU, "PlayerBuy_Panel")],
             caption="Store", caption_size=36, icon="cart", icon_size=46),
         btn("MoreGamesButton", rect(pos=(172, -88), size=(308, 92)), "button_purple", [(MENU, "moeregames")],
-            caption="More Games", caption_size=32, icon="play", icon_size=38),
+            caption="More Games", caption_size=32, icon="apps", icon_size=40),
         round_btn("SettingsButton", (-150, -222), "button_round_blue", "gear", [(MENU, "Setting_Panel")], caption="Settings"),
         round_btn("RateUsButton", (0, -222), "button_round_purple", "star_on", [(MENU, "GoTorateUS")], caption="Rate Us"),
         round_btn("ExitButton", (150, -222), "button_round_red", "close", [(MENU, "Exit_Panel")], caption="Exit"),
@@ -239,18 +239,18 @@ def exit_panel():
 
 
 def more_games_panel():
-    size = (960, 500)
+    size = (900, 470)
     cards = []
     for i, (title, icon) in enumerate(PROMOTED_GAMES):
-        x = (i - 1.5) * 214
-        cards.append(obj(f"GameCard{i}", rect(pos=(x, 28), size=(190, 236)), image("card"),
+        x = (i - 1.5) * 200
+        cards.append(obj(f"GameCard{i}", rect(pos=(x, 16), size=(180, 228)), image("card"),
                          comp("Button", targetGraphic="@.:Image", onClick=on_click((MENU, "ClickedIndex", i))), children=[
             obj("Icon", rect(pos=(0, 34), size=(128, 128)), image(icon, raycast=False)),
-            label("Name", title, rect(pos=(0, -72), size=(176, 70)), size=24, color=INK, bold=True, raycastTarget=False),
+            label("Name", title, rect(pos=(0, -70), size=(166, 70)), size=24, color=INK, bold=True, raycastTarget=False),
         ]))
     return obj("MoreGamesPanel", full(), active=False, children=[
         shade(),
-        board(size, "More Games", header_width=460, children=[
+        board(size, "More Games", pos=(0, -40), header_width=460, children=[
             *cards,
             btn("SeeAllGamesButton", rect(anchor=(0.5, 0), pos=(0, 68), size=(300, 76)), "button_purple", [(MENU, "moreAppsButtonAction")],
                 caption="See All Games", caption_size=30),

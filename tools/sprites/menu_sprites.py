@@ -1,5 +1,5 @@
 """Writes the main menu's drawn sprites into assets/sprites: the settings toggles (a round button with
-its icon on top), the gear, the video camera, the level tile and the four promoted games' icons.
+its icon on top), the gear, the video camera, the games grid, the level tile and the four promoted games' icons.
 Run from anywhere: python3 tools/sprites/menu_sprites.py. The toggles reuse the layers of the round
 buttons and the white icons already in assets/sprites, so a change to those carries over on a re-run."""
 import json
@@ -87,6 +87,14 @@ def video():
     ])
 
 
+def apps():
+    """Four rounded squares: the other games."""
+    write("apps", [128, 128], [
+        {"shape": "rect", "box": [x, y, 50, 50], "radius": 12, "color": "#FFFFFF"}
+        for y in (10, 68) for x in (10, 68)
+    ])
+
+
 def level_tile():
     write("tile_level", [140, 150], [
         {"shape": "rect", "inset": [0, 10, 0, 0], "radius": 28, "color": "#C2561A"},
@@ -144,5 +152,6 @@ if __name__ == "__main__":
     icon_on_button("toggle_music_off", "button_round_red", "music_off")
     gear()
     video()
+    apps()
     level_tile()
     promoted_icons()
