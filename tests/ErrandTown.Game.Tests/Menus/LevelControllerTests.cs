@@ -148,4 +148,19 @@ public class LevelControllerTests
         menu.Engine.Frames(1);
         Assert.Same(before, menu.Levels.TextIndicator!.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void MenuFrames_WithTheLevelListGrowingItsPercentage_AllocateNothing()
+    {
+        using var menu = new MenuFixture();
+        menu.Press("PlayButton");
+        menu.Engine.Frames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        menu.Engine.Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEqual("Done", menu.Levels.TextIndicator!.GetComponent<Text>()!.text);
+        Assert.Equal(0, allocated);
+    }
 }
