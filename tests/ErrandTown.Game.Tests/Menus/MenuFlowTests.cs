@@ -1,8 +1,10 @@
+using System.Numerics;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Storage;
+using ErrandTown.Host.UI;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Menus;
@@ -54,5 +56,52 @@ public class MenuFlowTests
             Assert.Equal(level, LevelController.SelectedLevel);
             Assert.Equal(level, prefs.GetInt(PrefKeys.LevelNo));
         }
+    }
+
+    /// <summary>Presses and releases the mouse over the middle of a shown object, as a player would.</summary>
+    private static void PointerClick(MenuFixture menu, string path)
+    {
+        Vector2 centre = menu.Object(path).GetComponent<UIRect>()!.ScreenRect.center;
+        menu.Engine.Input.Raw.MousePosition = centre;
+        menu.Engine.Input.Raw.MouseButtons[0] = true;
+        menu.Engine.Frames(1);
+        menu.Engine.Input.Raw.MouseButtons[0] = false;
+        menu.Engine.Frames(1);
+    }
+
+    [Fact]
+    public void Pointer_EveryScreenIsReachableAndBlocksWhatLiesUnderIt()
+    {
+        using var menu = new MenuFixture();
+
+        PointerClick(menu, "MainMenuPanel/SettingsButton");
+        Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);
+        // The popup's shade keeps the buttons underneath from the pointer.
+        PointerClick(menu, "MainMenuPanel/ExitButton");
+        Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);
+        PointerClick(menu, "SettingsPanel/Board/SettingsOkButton");
+        Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
+
+        PointerClick(menu, "MainMenuPanel/MoreGamesButton");
+        PointerClick(menu, "MoreGamesPanel/Board/GameCard1");
+        PointerClick(menu, "GameDownloadPanel/Board/DownloadYesButton");
+        Assert.Equal([menu.Menu.promotedGameLinks[1]], menu.Engine.Application.OpenedUrls);
+        PointerClick(menu, "MoreGamesPanel/Board/MoreGamesCloseButton");
+
+        PointerClick(menu, "MainMenuPanel/StoreButton");
+        Assert.Equal(["StorePanel"], menu.ShownPanels);
+        PointerClick(menu, "StorePanel/Board/StoreBackButton");
+
+        PointerClick(menu, "MainMenuPanel/ExitButton");
+        Assert.Equal(["ExitPanel"], menu.ShownPanels);
+        PointerClick(menu, "ExitPanel/Board/QuitNoButton");
+
+        PointerClick(menu, "MainMenuPanel/PlayButton");
+        Assert.Equal(["LevelSelectionPanel"], menu.ShownPanels);
+        PointerClick(menu, "LevelSelectionPanel/Board/Grid/Level2Button");
+        Assert.Equal(0, LevelController.SelectedLevel);
+        PointerClick(menu, "LevelSelectionPanel/Board/Grid/Level1Button");
+        Assert.Equal(1, LevelController.SelectedLevel);
+        Assert.True(menu.Object("LevelSelectionPanel/LoadingScreen").ActiveSelf);
     }
 }
