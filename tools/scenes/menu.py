@@ -293,8 +293,22 @@ def main_menu():
         moregamespanel="@/MenuCanvas/MoreGamesPanel",
         gamesPanel="@/MenuCanvas/GameDownloadPanel",
         totalRewardTxt="@/MenuCanvas/MainMenuPanel/CashBar/TotalRewardTxt:Text"))
+    # Escape backs out of the innermost screen shown; on the main screen it asks to quit.
+    back = [
+        "GameDownloadPanel/Board/DownloadNoButton",
+        "MoreGamesPanel/Board/MoreGamesCloseButton",
+        "ExitPanel/Board/QuitNoButton",
+        "SettingsPanel/Board/SettingsCloseButton",
+        "StorePanel/Board/StoreBackButton",
+        "LevelSelectionPanel/LevelBackButton",
+        "MainMenuPanel/ExitButton",
+    ]
+    back_key = obj("BackKey", comp("MenuBackKey",
+        backButtons=[f"@/MenuCanvas/{path}:Button" for path in back],
+        blockers=["@/MenuCanvas/LevelSelectionPanel/LoadingScreen"]))
     objects = [
         controller,
+        back_key,
         town.lighting(),
         prefab("Town", "town"),
         obj("Hero", comp("MeshRenderer", shape="Model", model="humanoid"), position=[-3.9, 0.15, 31.9], rotation=[0, -20, 0]),
