@@ -40,13 +40,15 @@ public class SoundControllerTests
     }
 
     /// <summary>The start-up scene after its first frame, with the menu music started by the splash.</summary>
-    private static (Engine Engine, SoundController Sound) StartUp(PreferenceStore? prefs = null)
+    private static (Engine Engine, SoundController Sound) StartUp(PreferenceStore? prefs = null, string? assetsRoot = null)
     {
-        Engine engine = GameTestEngine.Create(prefs);
+        Engine engine = GameTestEngine.Create(prefs, assetsRoot);
         engine.Scenes.LoadSceneNow(SceneNames.Splash);
         engine.Frames(1);
         return (engine, SoundController.instance_!);
     }
+
+    private const string QuietScene = "Quiet";
 
     private static List<AudioEvent> Plays(Engine engine, int since = 0) =>
         engine.Audio.History.Skip(since).Where(e => e.Kind == AudioEventKind.Play).ToList();
@@ -227,7 +229,9 @@ public class SoundControllerTests
     [Fact]
     public void SceneChange_KeepsTheTrackPlaying_AndTheCutSceneSwitchesToTheInGameTheme()
     {
-        (Engine engine, SoundController sound) = StartUp();
+        // A scene with nothing in it that touches the sound, beside the game's own.
+        using TempAssets assets = new TempAssets().CopyAllFromGame().Scene(QuietScene, $$"""{ "name": "{{QuietScene}}", "objects": [] }""");
+        (Engine engine, SoundController sound) = StartUp(assetsRoot: assets.Root);
         using Engine _ = engine;
 
         float toCutScene = engine.RunUntil(() => engine.Scenes.ActiveSceneName == SceneNames.OpeningCutScene, SplashScript.ShowSeconds + 1f);
@@ -243,7 +247,7 @@ public class SoundControllerTests
         engine.RunFor(1f);
         float before = sound.audioLoop.time;
         int since = engine.Audio.History.Count;
-        engine.Scenes.LoadSceneNow(SceneNames.MainMenu);
+        engine.Scenes.LoadSceneNow(QuietScene);
         engine.RunFor(0.5f);
         Assert.Same(sound, SoundController.instance_);
         Assert.True(sound.audioLoop.time >= before + 0.5f - GameTestEngine.Frame);
