@@ -17,6 +17,13 @@ public sealed partial class CarController
         if (physics == null || physics.Type != BodyType.Dynamic || states.Length == 0)
             return;
 
+        if (!ReferenceEquals(physics, sweptBody))
+        {
+            // A car meets walls at speed; continuous detection keeps it from sinking a step's travel into them.
+            physics.Rigid.EnableCcd = true;
+            sweptBody = physics;
+        }
+
         InputSystem input = Engine.Input;
         float throttle = System.Math.Clamp(input.GetVirtualAxis(CarInputNames.Throttle), 0f, 1f);
         float brake = System.Math.Clamp(input.GetVirtualAxis(CarInputNames.Brake), 0f, 1f);

@@ -93,6 +93,7 @@ public sealed partial class CarController : Behaviour
     // Per-wheel runtime state, made fresh in Awake so copies of the car never share it.
     private WheelState[] states = [];
     private Rigidbody? body;
+    private PhysicsBody? sweptBody;
     private int groundMask;
     private float wheelBase;
     private float steerInput;
