@@ -5,10 +5,10 @@ using ErrandTown.Host.Math;
 namespace ErrandTown.Host.Vehicles;
 
 /// <summary>
-/// Follows a car from behind and above: every frame after the updates it eases its object toward a
-/// point <see cref="distance"/> metres behind the target along the target's level heading and
-/// <see cref="height"/> metres above it, and turns it to look at a point <see cref="lookHeight"/> above
-/// the target. Put it on the object that carries the chase view's <see cref="Rendering.Camera"/>.
+/// Follows a car from behind and above: every frame after the updates it keeps its object
+/// <see cref="distance"/> metres behind the target along the target's level heading and
+/// <see cref="height"/> metres above it, swinging round after a turning car with a little lag, and
+/// turns it to look at a point <see cref="lookHeight"/> above the target. Put it on the object that carries the chase view's <see cref="Rendering.Camera"/>.
 /// </summary>
 /// <remarks>
 /// It works only while its object is active and it is enabled; when it becomes so it jumps straight to
@@ -29,13 +29,14 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How far above the target's origin the view looks, metres.</summary>
     public float lookHeight = 1.1f;
 
-    /// <summary>How quickly the view catches up with its place, 1/s: the gap shrinks by e every 1/this seconds.</summary>
+    /// <summary>How quickly the view settles into its place around the target, 1/s: the gap shrinks by e every 1/this seconds.</summary>
     public float positionDamping = 4f;
 
     /// <summary>How quickly the view swings round behind a turning target, 1/s.</summary>
     public float headingDamping = 3f;
 
     private Vector3 heading = Vector3.UnitZ;
+    private Vector3 offset;
 
     public override void OnEnable() => Snap();
 
@@ -50,8 +51,11 @@ public sealed class ChaseCamera : Behaviour
         Vector3 blended = Vector3.Lerp(heading, wanted, Ease(headingDamping, dt));
         // Half way round a U-turn the blend passes near zero; the new heading is as good as any there.
         heading = blended.LengthSquared() > 1e-4f ? Vector3.Normalize(blended) : wanted;
-        Vector3 place = PlaceFor(target.position, heading);
-        Transform.position = Vector3.Lerp(Transform.position, place, Ease(positionDamping, dt));
+
+        // The offset from the car is what eases, not the world position, so a car at speed is not left behind.
+        Vector3 followed = target.position;
+        offset = Vector3.Lerp(offset, OffsetFor(heading), Ease(positionDamping, dt));
+        Transform.position = followed + offset;
         Aim();
     }
 
@@ -61,12 +65,12 @@ public sealed class ChaseCamera : Behaviour
         if (target == null)
             return;
         heading = LevelHeading(Vector3.UnitZ);
-        Transform.position = PlaceFor(target.position, heading);
+        offset = OffsetFor(heading);
+        Transform.position = target.position + offset;
         Aim();
     }
 
-    private Vector3 PlaceFor(Vector3 followed, Vector3 levelHeading) =>
-        followed - levelHeading * distance + Vector3.UnitY * height;
+    private Vector3 OffsetFor(Vector3 levelHeading) => Vector3.UnitY * height - levelHeading * distance;
 
     private void Aim()
     {
