@@ -13,7 +13,8 @@ public static class QuickFrameReport
     {
         string scene = ValueAfter(args, "--scene") ?? "Env";
         int level = int.Parse(ValueAfter(args, "--level") ?? "1", CultureInfo.InvariantCulture);
-        using FrameRig rig = FrameRig.Open(scene, level, WarmUpFrames);
+        bool moving = Array.IndexOf(args, "--moving") >= 0;
+        using FrameRig rig = FrameRig.Open(scene, level, WarmUpFrames, moving ? HoldWalkingInACircle : null);
 
         var samples = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -26,9 +27,19 @@ public static class QuickFrameReport
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene} level {level}: median {samples[MeasuredFrames / 2]:0.000} ms, p95 {samples[MeasuredFrames * 95 / 100]:0.000} ms, {allocated / (double)MeasuredFrames:0.0} bytes allocated per frame over {MeasuredFrames} frames"));
+            $"{scene} level {level}{(moving ? ", hero moving" : "")}: median {samples[MeasuredFrames / 2]:0.000} ms, p95 {samples[MeasuredFrames * 95 / 100]:0.000} ms, {allocated / (double)MeasuredFrames:0.0} bytes allocated per frame over {MeasuredFrames} frames"));
         return 0;
     }
+
+    /// <summary>Stick forward while the view turns, so the hero keeps running round a circle instead of into a wall.</summary>
+    private static void HoldWalkingInACircle(Host.Core.Engine engine)
+    {
+        engine.Input.SetAxisOverride("Vertical", 1f);
+        engine.Input.SetAxisOverride("Mouse X", TurnPerFrame);
+    }
+
+    /// <summary>Look-axis units per frame: a slow, steady turn of the camera.</summary>
+    private const float TurnPerFrame = 0.3f;
 
     private static string? ValueAfter(string[] args, string name)
     {

@@ -22,6 +22,9 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultHeight = 720;
     public const string Title = "Errand Town";
 
+    /// <summary>Why the window could not open; the executable suggests --headless after it.</summary>
+    public const string NoDisplayMessage = "could not open a window: there is no display";
+
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly SceneRenderer scene;
     private Engine? lastPresented;
@@ -36,9 +39,14 @@ public sealed class RaylibBackend : IHostBackend
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync: the engine's target frame rate paces the loop.
         Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // raylib carries on after GLFW fails to start and then crashes in its GL set-up, so a missing
+        // display has to be caught before the window is asked for.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException(NoDisplayMessage);
         Rl.InitWindow(width, height, Title);
         if (!Rl.IsWindowReady())
-            throw new InvalidOperationException("could not open a window (is there a display?)");
+            throw new InvalidOperationException(NoDisplayMessage);
         // The game decides what Escape does; raylib would otherwise close the window on it.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 180);

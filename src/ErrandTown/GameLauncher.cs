@@ -59,6 +59,11 @@ public static class GameLauncher
             log.Error(fatal.Message);
             return BrokenData;
         }
+        catch (InvalidOperationException failure) when (backend == null)
+        {
+            log.Error($"{failure.Message}; run with --headless where there is none.");
+            return PlatformFailure;
+        }
         catch (IOException failure) when (options.ScreenshotPath != null)
         {
             log.Error(failure.Message);

@@ -31,7 +31,7 @@ public static class Program
 
         ParseResult parsed = root.Parse(args);
         string? invalid = parsed.Errors.Count > 0 ? string.Join(Environment.NewLine, parsed.Errors.Select(e => e.Message)) : null;
-        if (invalid == null && parsed.Action != null && parsed.GetResult(headless) == null && IsHelpOrVersion(args))
+        if (invalid == null && IsHelpOrVersion(args))
             return parsed.Invoke();
 
         GameOptions? options = invalid == null ? Read(parsed) : null;

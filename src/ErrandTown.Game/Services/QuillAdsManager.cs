@@ -1,15 +1,44 @@
+using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Services;
 
 /// <summary>
-/// The game's entry point to advertising. Until the start-up scene's facade is created,
-/// <see cref="instance"/> is a placeholder that belongs to no scene object: its gated calls log
-/// "LOAD SPLASH SCREEN ADMANAGER NOT WORKING..." and do nothing.
+/// The game's one entry point to advertising: a banner, interstitials at named placements and
+/// rewarded videos reported back through a callback. The real facade lives on a surviving object of
+/// the start-up scene. Until it is created, <see cref="instance"/> is a placeholder that belongs to no
+/// scene object: its gated calls log <see cref="NotWorkingError"/> and do nothing.
 /// </summary>
 public class QuillAdsManager : Behaviour
 {
     public const string NotWorkingError = "LOAD SPLASH SCREEN ADMANAGER NOT WORKING...";
+
+    public const string RewardedUnavailableMessage = "Rewarded video not available, Try again later.";
+
+    /// <summary>Where an ad is asked for; the number is the mediation service's placement index.</summary>
+    public enum QuillCBLocation
+    {
+        None = -1,
+        MainMenu = 0,
+        SelectionScene = 1,
+        FinalScene = 2,
+        OnSuccess = 3,
+        OnFailure = 4,
+        OnPause = 5,
+        StoreScene = 6,
+        Gameplay = 7,
+        MidScene1 = 8,
+        MidScene2 = 9,
+        MidScene3 = 10,
+        AppExit = 11,
+        LoadingScene1 = 12,
+        LoadingScene2 = 13,
+        onReward = 14,
+    }
+
+    public delegate void InterstitialCallBack(string adState, string adTag);
+
+    public delegate void OnRewardedComplete(string adState, string adTag);
 
     /// <summary>The facade every caller uses.</summary>
     public static QuillAdsManager instance = new();
@@ -19,20 +48,149 @@ public class QuillAdsManager : Behaviour
 
     public bool isFromAwake;
 
+    public int bannerIdIndex;
+
+    public OnRewardedComplete? tmpOnRewardedComplete;
+
+    public InterstitialCallBack? tmpOnInterstitialCallBack;
+
+    /// <summary>
+    /// The mediation service behind the facade; none on the desktop until one is plugged in, in which
+    /// case the facade's service calls do nothing and no rewarded video is ever available.
+    /// </summary>
+    public IAdMediation? mediation;
+
+    private bool subscribed;
+
+    private Log? LogSink => IsAttached ? Engine.Log : placeholderLog;
+
     public override void Awake()
     {
         instance = this;
+        Engine.Scenes.DontDestroyOnLoad(SceneObject);
         isFromAwake = true;
     }
 
+    public override void Start()
+    {
+        mediation?.Initialize(userConsent: true);
+        showBanner();
+        mediation?.LoadRewardedVideo(0);
+    }
+
+    public override void OnEnable()
+    {
+        if (mediation == null)
+            return;
+        mediation.RewardedVideoCompleted += OnRewardedVideoAdCompletedEvent;
+        mediation.RewardedVideoShown += OnRewardedVideoAdShownEvent;
+        subscribed = true;
+    }
+
+    public override void OnDisable()
+    {
+        if (!subscribed || mediation == null)
+            return;
+        mediation.RewardedVideoCompleted -= OnRewardedVideoAdCompletedEvent;
+        mediation.RewardedVideoShown -= OnRewardedVideoAdShownEvent;
+        subscribed = false;
+    }
+
+    public void showBanner() => mediation?.ShowBanner(0);
+
+    public void hideBanner() => mediation?.HideBanner();
+
+    /// <summary>Forgets the banner's index; the banner itself stays on screen until <see cref="hideBanner"/>.</summary>
+    public void destroyBanner() => bannerIdIndex = 0;
+
     /// <summary>Only tests that the facade is the real one.</summary>
     public void RequestInterstitial() => checkAndLogError();
+
+    public void ShowInterstitial(QuillCBLocation location)
+    {
+        if (checkAndLogError())
+            mediation?.ShowInterstitial((int)location);
+    }
+
+    /// <summary>Keeps the callback for the interstitial notifications; shows no ad.</summary>
+    public void ShowInterstitial(InterstitialCallBack callback)
+    {
+        if (checkAndLogError())
+            tmpOnInterstitialCallBack = callback;
+    }
+
+    /// <summary>Asks for an interstitial even from the placeholder; the test only decides the log line.</summary>
+    public void showCrossPromoInterstitial(QuillCBLocation location)
+    {
+        if (checkAndLogError())
+            LogSink?.Info("QuillAdsManager: showCrossPromoInterstitial()");
+        mediation?.ShowInterstitial((int)location);
+    }
+
+    public void RequestRewardedVideo()
+    {
+        if (checkAndLogError())
+            mediation?.LoadRewardedVideo(0);
+    }
+
+    public void ShowRewardedVideo(OnRewardedComplete callback)
+    {
+        if (!checkAndLogError())
+            return;
+        if (!isRewardedAvailable())
+        {
+            // The desktop's stand-in for the phone's native alert box.
+            LogSink?.Warning(RewardedUnavailableMessage);
+            return;
+        }
+        tmpOnRewardedComplete = callback;
+        mediation?.ShowRewardedVideo(0);
+    }
+
+    public bool isRewardedAvailable() => checkAndLogError() && mediation != null && mediation.IsRewardedVideoAvailable(0);
 
     /// <summary>True for the real facade; the placeholder logs the error line and returns false.</summary>
     public bool checkAndLogError()
     {
         if (!isFromAwake)
-            (IsAttached ? Engine.Log : placeholderLog)?.Error(NotWorkingError);
+            LogSink?.Error(NotWorkingError);
         return isFromAwake;
     }
+
+    public void OnRewardedVideoAdShownEvent()
+    {
+        if (IsAttached)
+            AudioSystem.Of(Engine).Paused = true;
+        tmpOnRewardedComplete?.Invoke("incentivized_video_shown", "Quill_rewardedshown");
+    }
+
+    public void OnRewardedVideoAdCompletedEvent()
+    {
+        RequestRewardedVideo();
+        if (IsAttached)
+            AudioSystem.Of(Engine).Paused = false;
+        tmpOnRewardedComplete?.Invoke("incentivized_result_complete", "Quill_rewardedReceiveReward");
+    }
+
+    public void OnInterstitialShownEvent(string adUnitId)
+    {
+        if (IsAttached)
+            AudioSystem.Of(Engine).Paused = true;
+        tmpOnInterstitialCallBack?.Invoke("show", "Quill_interstitialshown");
+    }
+
+    public void OnInterstitialDismissedEvent(string adUnitId)
+    {
+        if (IsAttached)
+            AudioSystem.Of(Engine).Paused = false;
+        tmpOnInterstitialCallBack?.Invoke("hide", "Quill_interstitialdismissed");
+    }
+
+    public void OnSdkInitializedEvent(string adUnitId) { }
+
+    public void OnAdLoadedEvent(string adUnitId, float height) { }
+
+    public void OnAdFailedEvent(string adUnitId, string error) { }
+
+    public void OnInterstitialFailedEvent(string adUnitId, string error) { }
 }

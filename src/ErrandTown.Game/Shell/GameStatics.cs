@@ -25,5 +25,7 @@ public static class GameStatics
         SoundController.instance_ = null;
         QuillAdsManager.instance = new QuillAdsManager();
         QuillAdsManager.placeholderLog = engine.Log;
+        QuillAnalyticsManager.instance = new QuillAnalyticsManager();
+        QuillAnalyticsManager.placeholderLog = engine.Log;
     }
 }

@@ -1,0 +1,93 @@
+using Xunit;
+
+namespace ErrandTown.Tests;
+
+public class LaunchTests
+{
+    private static readonly string[] Repeatable = ["--headless", "--fixed-dt", "0.0166667"];
+
+    /// <summary>Frames of the first launch: the start-up screen, the whole cut scene and a moment of the menu.</summary>
+    private const string FirstLaunchFrames = "3000";
+
+    /// <summary>About four seconds of frames: enough for the start-up screen to pass straight on to the menu.</summary>
+    private const string SecondLaunchFrames = "260";
+
+    [Fact]
+    public void Headless_FirstThenSecondLaunch_PlaysTheCutSceneOnceAndSavesBothFlags()
+    {
+        using var data = new TempFolder();
+
+        GameProcess first = GameProcess.Run([.. Repeatable, "--frames", FirstLaunchFrames, "--data-dir", data.Path]);
+        Assert.Equal(0, first.ExitCode);
+        Assert.Equal(["Splash", "OpeningCutScene", "MainMenu"], first.LoadedScenes());
+
+        GameProcess second = GameProcess.Run([.. Repeatable, "--frames", SecondLaunchFrames, "--data-dir", data.Path]);
+        Assert.Equal(0, second.ExitCode);
+        Assert.Equal("MainMenu", second.LoadedScenes().Last());
+
+        string prefs = File.ReadAllText(data.File("prefs.json"));
+        Assert.Contains("\"IsFirstLaunch\": 1", prefs);
+        Assert.Contains("\"MainCutScene\": 1", prefs);
+        Assert.True(File.Exists(Path.Combine(data.Path, "logs", "errand-town.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--level", "18")]
+    [InlineData("--fixed-dt", "-1")]
+    [InlineData("--scene", "../Env")]
+    [InlineData("--no-such-option", "1")]
+    public void CommandLine_BadArgument_ExitsWithTwoAndSaysWhy(string option, string value)
+    {
+        using var data = new TempFolder();
+        GameProcess run = GameProcess.Run(["--headless", "--data-dir", data.Path, option, value]);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("errand-town:", run.StandardError);
+        Assert.Contains("--help", run.StandardError);
+    }
+
+    [Fact]
+    public void Headless_SceneThatDoesNotExist_ExitsWithBrokenDataAndNamesIt()
+    {
+        using var data = new TempFolder();
+        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", "5", "--data-dir", data.Path, "--scene", "NoSuchScene"]);
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("NoSuchScene", run.StandardError);
+    }
+
+    [Fact]
+    public void Help_ListsTheOptions()
+    {
+        GameProcess run = GameProcess.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        foreach (string option in new[] { "--headless", "--frames", "--fixed-dt", "--scene", "--level", "--data-dir", "--screenshot", "--replay", "--record", "--trace" })
+            Assert.Contains(option, run.StandardOutput);
+    }
+
+    [Fact]
+    public void Window_NoDisplay_ExitsWithPlatformFailureAndSuggestsHeadless()
+    {
+        using var data = new TempFolder();
+        GameProcess run = GameProcess.Run(["--frames", "5", "--data-dir", data.Path], environment: new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(4, run.ExitCode);
+        Assert.Contains("--headless", run.StandardError);
+    }
+
+    [WindowFact]
+    public void Window_Screenshot_WritesAPictureOfTheStartUpScreen()
+    {
+        using var data = new TempFolder();
+        string shot = data.File("shot.png");
+        GameProcess run = GameProcess.Run(
+            ["--fixed-dt", "0.0166667", "--frames", "20", "--data-dir", data.Path, "--screenshot", shot, "--screenshot-frame", "20"],
+            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+
+        Assert.Equal(0, run.ExitCode);
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        // A drawn screen compresses far worse than a blank one; a blank 1280x720 PNG is a few kilobytes.
+        Assert.True(png.Length > BlankScreenBytes, $"the screenshot is only {png.Length} bytes: nothing was drawn");
+    }
+
+    private const int BlankScreenBytes = 32 * 1024;
+}
