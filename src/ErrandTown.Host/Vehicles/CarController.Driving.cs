@@ -66,7 +66,13 @@ public sealed partial class CarController
             velocity -= side * System.Math.Clamp(sideways, -hold, hold);
 
             SteerAngle = steerInput * MaxSteerAngleAt(driven);
-            float yawRate = driven * MathF.Tan(SteerAngle * (MathF.PI / 180f)) / wheelBase;
+
+            // The turn follows the steering geometry at the speed the car is really rolling (a car held
+            // by a wall does not turn), and no faster than the tyres can hold its path: past their grip
+            // the car runs wide instead of spinning out.
+            float yawRate = speed * MathF.Tan(SteerAngle * (MathF.PI / 180f)) / wheelBase;
+            float heldYaw = grip * traction / MathF.Max(MathF.Abs(speed), StandstillSpeed);
+            yawRate = System.Math.Clamp(yawRate, -heldYaw, heldYaw);
             float currentYaw = Vector3.Dot(spin, up);
             spin += up * ((yawRate - currentYaw) * traction);
         }

@@ -109,6 +109,34 @@ public class CarDrivingTests
         Assert.True(slow < fast * 0.5f, $"slow radius {slow} m should be well under the fast radius {fast} m");
     }
 
+    [Fact]
+    public void Steering_GripBelowWhatTheTurnNeeds_RunsWideOnTheGripRadiusFacingItsPath()
+    {
+        using var rig = new CarRig();
+        float top = rig.Controller.topSpeed;
+        float steered = rig.Controller.WheelBase / MathF.Tan(rig.Controller.MaxSteerAngleAt(top) * Mathf.Deg2Rad);
+        // Half the sideways pull the steered circle needs at top speed.
+        rig.Controller.grip = top * top / steered / 2f;
+        float expected = top * top / rig.Controller.grip;
+        rig.Settle();
+        rig.Hold(KeyCode.W);
+        rig.Run(top / rig.Controller.acceleration + 1f);
+        rig.Hold(KeyCode.D);
+        rig.Run(1f);
+
+        Vector3 start = rig.Position;
+        float headingStart = rig.Heading;
+        rig.Run(MathF.PI * expected / 2f / top);
+        float turned = Mathf.DeltaAngle(headingStart, rig.Heading);
+        Vector3 chord = rig.Position - start;
+        chord.Y = 0f;
+        float radius = chord.Length() / (2f * MathF.Sin(MathF.Abs(turned) * Mathf.Deg2Rad / 2f));
+
+        Assert.Equal(expected, radius, expected * 0.08f);
+        Vector3 path = Vector3.Normalize(rig.Body.velocity with { Y = 0f });
+        Assert.True(Vector3.Dot(path, rig.Forward) > 0.99f, "the car keeps facing where it goes instead of spinning out");
+    }
+
     [Theory]
     [InlineData(KeyCode.D, 1f)]
     [InlineData(KeyCode.A, -1f)]
