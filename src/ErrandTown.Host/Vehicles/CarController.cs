@@ -16,16 +16,20 @@ namespace ErrandTown.Host.Vehicles;
 /// It reads three virtual inputs every fixed step (see <see cref="CarInputNames"/>): "Throttle" (0 to 1),
 /// "Brake" (0 to 1) and "Steer" (-1 left to 1 right), which the car's on-screen controls register while
 /// they are shown; with the controls hidden all three read 0 and the car coasts to a stop. The brake
-/// stops a car rolling forward; held at a standstill it drives the car backward, as does the
-/// throttle's counterpart for a car rolling backward.
+/// stops a car rolling forward and, held on at a standstill, drives it backward up to
+/// <see cref="reverseSpeed"/>; the throttle likewise first stops a car rolling backward. The turn
+/// follows the steering geometry (radius = <see cref="WheelBase"/> / tan(steer angle)) unless that asks
+/// more sideways pull than <see cref="grip"/>, when the car runs wide on radius speed² / grip.
 /// </para>
 /// <para>
 /// The rigid body belongs on the same object and its colliders should clear the ground by more than
 /// a kerb; the object's origin is the centre of mass, so an origin near the wheels' contact plane keeps
 /// the car from tipping. Put the car's colliders on a layer that is not in <see cref="groundLayers"/>.
 /// Works on the fixed step (before the physics step) and moves the wheel joints of <see cref="model"/> in
-/// <see cref="LateUpdate"/>. A hidden car keeps no hold on the physics. Allocates nothing per step once
-/// running. Main thread only.
+/// <see cref="LateUpdate"/>. The fields are read every step, so tuning takes effect at once, except
+/// <see cref="wheels"/> (read when the car is created) and <see cref="groundLayers"/> (read when it is
+/// shown). A hidden car keeps no hold on the physics. Allocates nothing per step once running. Main
+/// thread only.
 /// </para>
 /// </remarks>
 public sealed partial class CarController : Behaviour

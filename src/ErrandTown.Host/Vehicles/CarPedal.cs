@@ -20,7 +20,7 @@ public sealed class CarPedal : OnScreenControl
 {
     private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The virtual axis this pedal registers and feeds.</summary>
+    /// <summary>The virtual axis this pedal registers and feeds; read when the pedal is shown.</summary>
     public string axisName = CarInputNames.Throttle;
 
     /// <summary>The key that floors the pedal while it is shown; None for none.</summary>

@@ -23,7 +23,7 @@ public sealed class CarSteering : OnScreenControl
 {
     private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
 
-    /// <summary>The virtual axis the steering registers and feeds.</summary>
+    /// <summary>The virtual axis the steering registers and feeds; read when the steering is shown.</summary>
     public string axisName = CarInputNames.Steer;
 
     /// <summary>The button that steers left; the child called "Left" when not set.</summary>
