@@ -5,7 +5,7 @@ using ErrandTown.Host.Raylib.UI;
 
 namespace ErrandTown;
 
-/// <summary>Connects the host's subsystems to the backend: UI drawing over the 3D view.</summary>
+/// <summary>Connects the host's subsystems to the backend: the devices to the input, UI drawing over the 3D view.</summary>
 public sealed class GameWiring : IDisposable
 {
     private readonly RaylibDrawContext2D? uiDrawing;
@@ -21,6 +21,7 @@ public sealed class GameWiring : IDisposable
             return new GameWiring(null);
         var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
         window.DrawOverlay = drawing.DrawUI;
+        window.InputTarget = engine.Input.Raw;
         return new GameWiring(drawing);
     }
 

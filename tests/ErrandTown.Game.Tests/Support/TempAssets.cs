@@ -18,6 +18,17 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
+    /// <summary>Copies the game's own files of <paramref name="folder"/> (such as "animation") into this folder.</summary>
+    public TempAssets CopyFromGame(string folder)
+    {
+        string source = Path.Combine(ErrandTown.Host.Scenes.AssetDatabase.FindRoot(), folder);
+        string target = Path.Combine(Root, folder);
+        Directory.CreateDirectory(target);
+        foreach (string file in Directory.GetFiles(source))
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+        return this;
+    }
+
     public TempAssets Prefab(string name, string json)
     {
         File.WriteAllText(Path.Combine(Root, "prefabs", name + ".json"), json);
