@@ -29,6 +29,14 @@ public sealed class TempAssets : IDisposable
         return this;
     }
 
+    /// <summary>Copies every folder of the game's assets, so a test can add a scene of its own beside the real ones.</summary>
+    public TempAssets CopyAllFromGame()
+    {
+        foreach (string folder in Directory.GetDirectories(ErrandTown.Host.Scenes.AssetDatabase.FindRoot()))
+            CopyFromGame(Path.GetFileName(folder));
+        return this;
+    }
+
     public TempAssets Prefab(string name, string json)
     {
         File.WriteAllText(Path.Combine(Root, "prefabs", name + ".json"), json);
