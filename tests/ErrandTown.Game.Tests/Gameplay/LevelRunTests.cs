@@ -102,7 +102,7 @@ public class LevelRunTests
     }
 
     [Fact]
-    public void Level6_WalkToTheAmbulance_HandsOverToTheCarThenTheFireCompletes()
+    public void Level6_WalkToTheAmbulanceThenDriveToTheFire_Completes()
     {
         using EnvRun run = EnvRun.Playing(6);
         run.Engine.Input.SetAxisOverride("Vertical", 1f);
@@ -114,11 +114,10 @@ public class LevelRunTests
         run.Until(() => !run.Hero.ActiveSelf, 2f, "the hero's side hidden");
         run.Engine.Input.ClearOverrides();
 
-        // Until the car can be driven here, it is put on the road just short of the fire.
-        var car = run.Find("Levels/Level6/Ambulance");
-        var fire = run.Find("Levels/Level6/FirePoint").Transform.position;
-        car.Transform.position = fire - new Vector3(0f, 0f, 1f);
-        run.Until(() => run.Logged(Pause.LevelCompletedLog), 5f, "the success panel");
+        // Up the street to the fire on the gas pedal.
+        run.Engine.Input.SetAxisOverride("Throttle", 1f);
+        float drive = run.Until(() => run.Logged(Pause.LevelCompletedLog), 20f, "the success panel");
+        Assert.True(drive < run.Controller.gameTimer, "the drive fits in the time left");
 
         Assert.Equal(3, run.Prefs.GetInt(PrefKeys.Stars(6)));
         Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));

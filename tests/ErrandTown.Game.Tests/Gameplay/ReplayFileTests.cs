@@ -61,4 +61,16 @@ public class ReplayFileTests
         Assert.False(run.Logged(GameController_.GameOverLog));
         Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
     }
+
+    [Fact]
+    public void Level6AmbulanceToFire_WalksToTheCarAndDrivesToTheFire()
+    {
+        using EnvRun run = Play(6, "level6_ambulance_to_fire.jsonl");
+
+        run.Until(() => run.Logged(Pause.LevelCompletedLog), MaxSeconds, "the success panel");
+
+        Assert.False(run.Hero.ActiveSelf);
+        Assert.True(run.IsShown("Levels/Level6/CarSide"));
+        Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
+    }
 }
