@@ -247,8 +247,13 @@ def level6():
     """Walk to the ambulance parked up the street, then drive it north to the fire for first aid."""
     vehicles = _vehicles()
     car_pos = at(3.5, -0.15, 11)
-    ambulance = vehicles.car("Ambulance", car_pos, 0) if vehicles else standin_car("Ambulance", car_pos, 0)
+    ambulance = vehicles.car("Ambulance", car_pos, 0, color="#F4F7FB") if vehicles else standin_car("Ambulance", car_pos, 0)
     ambulance.setdefault("components", []).append(comp("CarTriggerHandler"))
+    ambulance.setdefault("children", []).extend([
+        box("RoofCrossA", [0, 1.6, -0.2], [0.9, 0.05, 0.28], RED_CROSS, collider=False),
+        box("RoofCrossB", [0, 1.6, -0.2], [0.28, 0.05, 0.9], RED_CROSS, collider=False),
+        box("Beacon", [0, 1.66, 0.5], [0.7, 0.12, 0.2], "#3A86FF", collider=False),
+    ])
     fire = at(4.5, -0.15, 53)
     fire_scene = obj("Fire", position=fire, children=[
         box("BurntCar", [4.0, 0.6, 4.0], [1.9, 1.2, 4.2], "#3E3A39"),
