@@ -6,6 +6,7 @@ the ambulance followed by a drive to the fire. The other levels have a play cont
 story yet.
 """
 from lib import (obj, comp, box, rect, full, image, text, label, button, call, canvas)
+import car as vehicles
 import hero
 
 HUD = "@/HUD"
@@ -56,32 +57,6 @@ def _with_story_handlers(env_objects):
 # to the Player it returns (a no-op once they are there).
 if not getattr(hero.env_objects, "with_story_handlers", False):
     hero.env_objects = _with_story_handlers(hero.env_objects)
-
-
-def _vehicles():
-    """The car kit's scene module, or None before it is part of the builder."""
-    try:
-        import car
-        return car
-    except ImportError:
-        return None
-
-
-def standin_car(name, position, yaw):
-    """A car that can be reached and stopped, for as long as the car kit is not part of the builder."""
-    return obj(name, comp("MeshRenderer", shape="Model", model="car"),
-               comp("BoxCollider", size=[2.0, 1.5, 4.4], center=[0, 0.75, 0]),
-               comp("Rigidbody", mass=1200, isKinematic=True),
-               position=position, rotation=[0, yaw, 0])
-
-
-def standin_chase_camera(name, car_position):
-    return obj(name, comp("Camera", fieldOfView=60, farClipPlane=400, depth=CHASE_CAMERA_DEPTH),
-               position=[car_position[0], car_position[1] + 3.2, car_position[2] - 7.5], rotation=[14, 0, 0])
-
-
-def standin_car_controls(name):
-    return obj(name, full(), active=False)
 
 
 def spawn():
@@ -245,9 +220,8 @@ def level3():
 
 def level6():
     """Walk to the ambulance parked up the street, then drive it north to the fire for first aid."""
-    vehicles = _vehicles()
     car_pos = at(3.5, -0.15, 11)
-    ambulance = vehicles.car("Ambulance", car_pos, 0, color="#F4F7FB") if vehicles else standin_car("Ambulance", car_pos, 0)
+    ambulance = vehicles.car("Ambulance", car_pos, 0, color="#F4F7FB")
     ambulance.setdefault("components", []).append(comp("CarTriggerHandler"))
     ambulance.setdefault("children", []).extend([
         box("RoofCrossA", [0, 1.6, -0.2], [0.9, 0.05, 0.28], RED_CROSS, collider=False),
@@ -268,8 +242,7 @@ def level6():
                         car="@/Levels/Level6/Ambulance", car_control=CAR_CONTROLS_PATH),
         ambulance,
         obj("CarSide", active=False, children=[
-            vehicles.chase_camera("ChaseCamera", "@/Levels/Level6/Ambulance", depth=CHASE_CAMERA_DEPTH) if vehicles
-            else standin_chase_camera("ChaseCamera", car_pos)]),
+            vehicles.chase_camera("ChaseCamera", "@/Levels/Level6/Ambulance", depth=CHASE_CAMERA_DEPTH)]),
         story_point("AmbulancePoint", "GetCarPoint", at(0.4, 0, 11), size=(2.4, 2.5, 2.4)),
         fire_scene,
         story_point("FirePoint", "AwakeBoy", fire, size=(9.0, 3.0, 4.0)),
@@ -401,6 +374,5 @@ def pause_component():
 
 def env_objects():
     """Objects of "Env" that belong to level play rather than to the hero or the town."""
-    vehicles = _vehicles()
-    controls = vehicles.car_controls("CarControls", active=False) if vehicles else standin_car_controls("CarControls")
+    controls = vehicles.car_controls("CarControls", active=False)
     return [obj("PlayController", pause_component()), canvas("CarControlsCanvas", controls, sort=5), hud(), fade_canvas()]
