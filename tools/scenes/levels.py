@@ -192,7 +192,7 @@ def level3():
     # Fresh cement right across the west pavement: walking on in a line ends the level.
     cement_z = 9.0
     works = obj("RoadWorks", children=[
-        obj("WetCement", comp("MeshRenderer", shape="Box", color="#A7A39B"),
+        obj("WetCement", comp("MeshRenderer", shape="Box", color="#77736C"),
             # Tall enough to reach whoever walks in, however thin the slab looks.
             comp("BoxCollider", size=[1, 8, 1], center=[0, 4, 0], isTrigger=True), tag="GameOver",
             position=at(0, -0.1, cement_z), scale=[3.2, 0.24, 3.4]),
