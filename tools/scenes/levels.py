@@ -10,6 +10,7 @@ import car as vehicles
 import hero
 
 HUD = "@/HUD"
+GENERIC_OBJECTIVE = "Finish the errand before the clock runs out!"
 PAUSE = "@/PlayController:Pause"
 
 WHITE = "#FFFFFF"
@@ -294,7 +295,8 @@ def hud():
         round_button("PauseButton", (-70, -62), "button_round_blue", "pause", "PausePanel", size=88, anchor=(1, 1)),
     ])
     objective = dim("ObjectivePanel", panel_window("Objective", (760, 420), [
-        obj("StoryText", rect(pos=(0, 30), size=(640, 170)), text("", size=36, color=INK, bold=True)),
+        # Levels 12 to 16 have no objective of their own; they show this one.
+        obj("StoryText", rect(pos=(0, 30), size=(640, 170)), text(GENERIC_OBJECTIVE, size=36, color=INK, bold=True)),
         wide_button("GoButton", (0, -130), "button_green", "Let's Go!", "ObjectiveWait_Off", size=(300, 90)),
     ]), active=True)
     pause_panel = dim("PausePanel", panel_window("Paused", (640, 440), [

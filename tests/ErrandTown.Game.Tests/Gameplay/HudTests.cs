@@ -18,7 +18,7 @@ public class HudTests
     [InlineData(6, "Take the ambulance toward fire point for given first aid! ")]
     [InlineData(7, " Take the ambulanece toward hospital")]
     [InlineData(11, "Take The Kids To Thier Frinds Home ")]
-    [InlineData(12, "")]
+    [InlineData(12, "Finish the errand before the clock runs out!")] // the scene's own text
     public void Start_Level_ShowsTheObjectiveAtAHundredthSpeedWithTheControlsHidden(int level, string objective)
     {
         using EnvRun run = EnvRun.Start(level);
