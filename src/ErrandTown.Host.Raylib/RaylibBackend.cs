@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib.Rendering;
 using Raylib_cs;
@@ -78,8 +79,16 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>False when the driver could not make a depth framebuffer; the view is then drawn without shadows.</summary>
     public bool ShadowsAvailable => scene.ShadowsAvailable;
 
+    /// <summary>
+    /// Where the devices' state goes at the start of every frame (the engine's <see cref="Input.InputSystem.Raw"/>);
+    /// null reads no devices.
+    /// </summary>
+    public RawInputState? InputTarget { get; set; }
+
     public void BeginFrame()
     {
+        if (InputTarget is { } raw)
+            RaylibInputReader.Read(raw);
     }
 
     public void Present(Engine engine)

@@ -1,29 +1,70 @@
+using System.Text;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input.Replay;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib;
 using ErrandTown.Host.Raylib.UI;
 
 namespace ErrandTown;
 
-/// <summary>Connects the host's subsystems to the backend: UI drawing over the 3D view.</summary>
+/// <summary>
+/// Connects the host's subsystems to the backend (the devices into the input, UI drawing over the 3D view)
+/// and the run's repeatable-run options: a replay fed into the input, a recording of it, a trace.
+/// </summary>
 public sealed class GameWiring : IDisposable
 {
     private readonly RaylibDrawContext2D? uiDrawing;
+    private InputRecorder? recorder;
+    private TraceWriter? trace;
 
     private GameWiring(RaylibDrawContext2D? uiDrawing)
     {
         this.uiDrawing = uiDrawing;
     }
 
-    public static GameWiring Connect(Engine engine, IHostBackend backend)
+    /// <exception cref="FatalGameException">The replay file cannot be read or has a line that does not parse (the message gives its number).</exception>
+    /// <exception cref="IOException">The record or trace file cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The record or trace file may not be written.</exception>
+    public static GameWiring Connect(Engine engine, IHostBackend backend, GameOptions? options = null)
     {
-        if (backend is not RaylibBackend window)
-            return new GameWiring(null);
-        var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
-        window.DrawOverlay = drawing.DrawUI;
-        return new GameWiring(drawing);
+        // The replay is read before any file is opened, so a bad one ends the run with nothing half-written.
+        ReplayTimeline? replay = options?.ReplayPath is { } replayPath ? ReplayTimeline.Load(replayPath) : null;
+
+        RaylibDrawContext2D? drawing = null;
+        if (backend is RaylibBackend window)
+        {
+            drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
+            window.DrawOverlay = drawing.DrawUI;
+            window.InputTarget = engine.Input.Raw;
+        }
+        var wiring = new GameWiring(drawing);
+        try
+        {
+            if (replay != null)
+            {
+                ReplayPlayer.Start(engine, replay);
+                engine.Log.Info($"Replaying {replay.Lines.Count} input lines from {options!.ReplayPath}");
+            }
+            if (options?.RecordPath is { } recordPath)
+                wiring.recorder = InputRecorder.Start(engine, new StreamWriter(recordPath, append: false, new UTF8Encoding(false)), ownsWriter: true);
+            if (options?.TracePath is { } tracePath)
+                wiring.trace = TraceWriter.Start(engine, tracePath);
+        }
+        catch
+        {
+            wiring.Dispose();
+            throw;
+        }
+        return wiring;
     }
 
-    /// <summary>Releases what the window holds; call before the window closes.</summary>
-    public void Dispose() => uiDrawing?.Dispose();
+    /// <summary>Closes the recording and the trace, and releases what the window holds; call before the window closes.</summary>
+    public void Dispose()
+    {
+        recorder?.Dispose();
+        recorder = null;
+        trace?.Dispose();
+        trace = null;
+        uiDrawing?.Dispose();
+    }
 }

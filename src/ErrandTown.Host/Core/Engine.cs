@@ -34,6 +34,9 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         UI = UISystem.Install(this);
+        // A stick turning the view turns by real seconds; a press on the UI never turns it.
+        Input.Clock = Time;
+        Input.PointerOverUi = point => UI.Raycast(point) != null;
     }
 
     public GameTime Time { get; } = new();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.UI;
 
 namespace ErrandTown.Host.Input.Replay;
 
@@ -9,10 +10,10 @@ namespace ErrandTown.Host.Input.Replay;
 /// </summary>
 /// <remarks>
 /// <para>At the end of every input step it writes: each registered virtual axis and each host axis whose
-/// value (to three decimals) changed; each named button (virtual or host) that went down or up; and the
-/// pointer's presses and releases, except presses that began over the UI: those are told by the
-/// clicks (<see cref="RecordClick"/>, which the UI's click notification should call) and by the on-screen
-/// controls' own axes and buttons, so that a replay does not do them twice. Times are the engine's real
+/// value (to three decimals) changed; each named button (virtual or host) that went down or up; a press on
+/// a UI button as the click it ends in; and any other press of the pointer (the open screen, a scroll
+/// view) as its down, moves and up. Presses an on-screen control takes are told by its own axes and
+/// buttons only, so that a replay does not do them twice. Times are the engine's real
 /// clock, written exactly, so a replay at the same frame rate applies each line in the frame it came from.</para>
 /// <para>A frame without changes allocates nothing. Main thread only.</para>
 /// </remarks>
@@ -24,7 +25,8 @@ public sealed class InputRecorder : IDisposable
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
     private readonly Dictionary<string, float> lastAxis = new(StringComparer.Ordinal);
-    private bool recordingPress;
+    private Press press;
+    private Vector2 lastPointer;
     private bool stopped;
 
     private InputRecorder(Engine engine, TextWriter writer, bool ownsWriter)
@@ -97,21 +99,53 @@ public sealed class InputRecorder : IDisposable
             Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, value, Vector2.Zero, ReplayPointerState.Move));
         }
 
-        if (input.GetMouseButtonDown(0) && !input.PressStartedOverUi)
+        ObservePointer(input);
+    }
+
+    /// <summary>
+    /// A press taken by an on-screen control is left to its axes and buttons; a press on a button is written
+    /// as the click it ends in (if it does); any other press (the open screen, a scroll view) as the
+    /// pointer's down, moves and up.
+    /// </summary>
+    private void ObservePointer(InputSystem input)
+    {
+        if (input.GetMouseButtonDown(0))
         {
-            recordingPress = true;
-            WritePointer(input, ReplayPointerState.Down);
+            press = input.PressClaimedThisFrame ? Press.Control
+                : ButtonAt(input.mousePosition) != null ? Press.Button
+                : Press.Pointer;
+            if (press == Press.Pointer)
+                WritePointer(input, ReplayPointerState.Down);
         }
-        else if (input.GetMouseButtonUp(0) && recordingPress)
+        else if (input.GetMouseButtonUp(0))
         {
-            recordingPress = false;
-            WritePointer(input, ReplayPointerState.Up);
+            if (press == Press.Pointer)
+                WritePointer(input, ReplayPointerState.Up);
+            else if (press == Press.Button && engine.UI.PressedButton is { } pressed && ReferenceEquals(ButtonAt(input.mousePosition), pressed))
+                RecordClick(pressed.SceneObject.Name);
+            press = Press.None;
         }
+        else if (press == Press.Pointer && input.GetMouseButton(0) && input.WindowToReference(input.mousePosition) != lastPointer)
+        {
+            WritePointer(input, ReplayPointerState.Move);
+        }
+    }
+
+    /// <summary>The interactable button the UI would take a press at <paramref name="window"/> for, as its pointer step finds it.</summary>
+    private Button? ButtonAt(Vector2 window)
+    {
+        for (SceneObject? o = engine.UI.Raycast(window)?.SceneObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() is { } button && button.isActiveAndEnabled)
+                return button.interactable ? button : null;
+        }
+        return null;
     }
 
     private void WritePointer(InputSystem input, ReplayPointerState state)
     {
         Vector2 reference = input.WindowToReference(input.mousePosition);
+        lastPointer = reference;
         Write(new ReplayLine(0, Now, ReplayActionKind.Pointer, "", 0f, reference, state));
     }
 
@@ -120,5 +154,13 @@ public sealed class InputRecorder : IDisposable
         writer.WriteLine(ReplayTimeline.Format(line));
         writer.Flush();
         LineCount++;
+    }
+
+    private enum Press
+    {
+        None,
+        Control,
+        Button,
+        Pointer,
     }
 }
