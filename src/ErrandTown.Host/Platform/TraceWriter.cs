@@ -14,7 +14,7 @@ namespace ErrandTown.Host.Platform;
 /// <para>"real" and "game" are the engine's real and scaled seconds since start-up, "scene" the loaded
 /// scene; "hero" is the world position of the first active object tagged "Player", "car" of the first
 /// active object tagged "Car", "camera" of the first enabled camera on an active object. A key is left out
-/// while its object is missing or hidden. Numbers are in the invariant culture, to three decimals.</para>
+/// while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
 /// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
 /// first frame whose real time reaches the next multiple of the interval (one line, however many
 /// multiples a long frame passes). Each line is flushed. Main thread only; frames between lines
@@ -138,8 +138,8 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
 
     private void Number(double value)
     {
-        double rounded = System.Math.Round(value, 3, MidpointRounding.AwayFromZero);
+        double rounded = System.Math.Round(value, 4, MidpointRounding.AwayFromZero);
         // Never write "-0": a value a hair below zero is zero.
-        line.Append((rounded == 0 ? 0 : rounded).ToString("0.###", CultureInfo.InvariantCulture));
+        line.Append((rounded == 0 ? 0 : rounded).ToString("0.####", CultureInfo.InvariantCulture));
     }
 }
