@@ -48,8 +48,12 @@ public class InputRecorderTests
             case 60:
                 bed.Mouse(stick, leftHeld: true);
                 break;
-            case > 60 and < 65:
+            case > 60 and < 64:
                 bed.Mouse(stick + new Vector2(12 * (frame - 60), -5 * (frame - 60)), leftHeld: true);
+                break;
+            case 64:
+                // A third of the range: a value with no short decimal form.
+                bed.Mouse(stick + new Vector2(InputBed.StickRange / 3, 0), leftHeld: true);
                 break;
             case 65:
                 bed.Mouse(stick, leftHeld: false);
@@ -97,9 +101,49 @@ public class InputRecorderTests
         Assert.Contains(live, s => s.JumpDown);
         Assert.Contains(live, s => s.SlowMotionDown);
         Assert.Contains(live, s => s.Sprint);
-        Assert.Contains(live, s => s.Horizontal is > 0f and < 1f);
+        Assert.Contains(live, s => MathF.Abs(s.Horizontal - 1f / 3f) < 1e-4f);
         Assert.Contains(live, s => s.MouseX != 0f && s.MouseY != 0f);
         Assert.Equal(1, live[^1].Clicks);
+        Assert.Equal(live, replayed);
+    }
+
+    [Fact]
+    public void RecordThenReplay_AReleaseAndPressBetweenTwoFrames_GoesDownAgain()
+    {
+        var writer = new StringWriter();
+        var live = new List<long>();
+        using (var bed = new InputBed())
+        {
+            VirtualButton fire = bed.Input.RegisterVirtualButton("Fire");
+            using InputRecorder recorder = InputRecorder.Start(bed.Engine, writer);
+            fire.Pressed();
+            for (int frame = 1; frame <= 6; frame++)
+            {
+                if (frame == 4)
+                {
+                    fire.Released();
+                    fire.Pressed();
+                }
+                bed.Frame();
+                if (bed.Input.GetButtonDown("Fire"))
+                    live.Add(frame);
+            }
+        }
+
+        var replayed = new List<long>();
+        using (var bed = new InputBed())
+        {
+            bed.Input.RegisterVirtualButton("Fire");
+            ReplayPlayer.Start(bed.Engine, ReplayTimeline.Parse(new StringReader(writer.ToString())));
+            for (int frame = 1; frame <= 6; frame++)
+            {
+                bed.Frame();
+                if (bed.Input.GetButtonDown("Fire"))
+                    replayed.Add(frame);
+            }
+        }
+
+        Assert.Equal([1, 4], live);
         Assert.Equal(live, replayed);
     }
 

@@ -10,7 +10,7 @@ namespace ErrandTown.Host.Input.Replay;
 /// </summary>
 /// <remarks>
 /// <para>At the end of every input step it writes: each registered virtual axis and each host axis whose
-/// value (to three decimals) changed; each named button (virtual or host) that went down or up; a press on
+/// value changed, exactly; each named button (virtual or host) that went down or up; a press on
 /// a UI button as the click it ends in; and any other press of the pointer (the open screen, a scroll
 /// view) as its down, moves and up. Presses an on-screen control takes are told by its own axes and
 /// buttons only, so that a replay does not do them twice. Times are the engine's real
@@ -19,8 +19,6 @@ namespace ErrandTown.Host.Input.Replay;
 /// </remarks>
 public sealed class InputRecorder : IDisposable
 {
-    private const float ValueStep = 1000f;
-
     private readonly Engine engine;
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
@@ -80,7 +78,8 @@ public sealed class InputRecorder : IDisposable
             AxisSlot slot = axes[i];
             if (slot.Virtual == null && slot.Bindings == null)
                 continue;
-            float value = MathF.Round(slot.Value * ValueStep) / ValueStep;
+            // Written exactly (the shortest text that reads back as the same float), so a replay gives the game the same numbers.
+            float value = slot.Value;
             lastAxis.TryGetValue(slot.Name, out float last);
             if (value == last)
                 continue;
@@ -94,7 +93,9 @@ public sealed class InputRecorder : IDisposable
             ButtonSlot slot = buttons[i];
             if (!slot.IsKnown || !(slot.Edges.Down || slot.Edges.Up))
                 continue;
-            // A release and a new press in one frame reads as a press: the button is held at the end of it.
+            // A release and a new press between two frames is written as both, so that a replay presses again.
+            if (slot.Edges.Repressed)
+                Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, 0f, Vector2.Zero, ReplayPointerState.Move));
             float value = slot.Edges.Held ? 1f : 0f;
             Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, value, Vector2.Zero, ReplayPointerState.Move));
         }
