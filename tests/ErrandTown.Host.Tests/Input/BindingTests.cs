@@ -16,6 +16,7 @@ public class BindingTests
     public enum Source
     {
         MouseRightHeld,
+        MouseMovedAsTheRightGoesDown,
         MouseNoButton,
         RightStickFull,
         RightStickInsideDeadZone,
@@ -27,6 +28,7 @@ public class BindingTests
     {
         { Source.MouseRightHeld, "Mouse X", MousePixels * InputSystem.MouseLookPerPixel },
         { Source.MouseRightHeld, "Mouse Y", MousePixels * InputSystem.MouseLookPerPixel },
+        { Source.MouseMovedAsTheRightGoesDown, "Mouse X", 0f },
         { Source.MouseNoButton, "Mouse X", 0f },
         { Source.RightStickFull, "Mouse X", InputSystem.StickLookPerSecond * TestEngine.Frame },
         { Source.RightStickFull, "Mouse Y", InputSystem.StickLookPerSecond * TestEngine.Frame },
@@ -51,6 +53,10 @@ public class BindingTests
             case Source.MouseNoButton:
                 raw.MouseButtons[1] = source == Source.MouseRightHeld;
                 engine.Frames(1);
+                raw.MouseDelta = new Vector2(MousePixels, -MousePixels);
+                break;
+            case Source.MouseMovedAsTheRightGoesDown:
+                raw.MouseButtons[1] = true;
                 raw.MouseDelta = new Vector2(MousePixels, -MousePixels);
                 break;
             case Source.RightStickFull:
