@@ -14,7 +14,7 @@ public static class GameLauncher
     /// <summary>Exit code when the game's data is broken (a scene that doesn't load, a bad replay).</summary>
     public const int BrokenData = 3;
 
-    /// <summary>Exit code when the window or the screenshot could not be made.</summary>
+    /// <summary>Exit code when the window, the screenshot, or the record or trace file could not be made.</summary>
     public const int PlatformFailure = 4;
 
     public static int Run(GameOptions options)

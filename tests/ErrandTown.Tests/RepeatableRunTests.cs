@@ -78,4 +78,17 @@ public class RepeatableRunTests
         Assert.Empty(run.LoadedScenes());
         Assert.False(File.Exists(data.File("trace.jsonl")));
     }
+
+    [Theory]
+    [InlineData("--trace")]
+    [InlineData("--record")]
+    public void Output_FileInAFolderThatDoesNotExist_EndsWithPlatformFailureAndSaysWhy(string option)
+    {
+        using var data = new TempFolder();
+
+        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", "5", "--data-dir", data.Path, option, data.File("missing/out.jsonl")]);
+
+        Assert.Equal(4, run.ExitCode);
+        Assert.Contains("cannot write the record or trace file", run.StandardError);
+    }
 }

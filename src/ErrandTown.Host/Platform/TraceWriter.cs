@@ -17,7 +17,7 @@ namespace ErrandTown.Host.Platform;
 /// while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
 /// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
 /// first frame whose real time reaches the next multiple of the interval (one line, however many
-/// multiples a long frame passes). Each line is flushed. Main thread only; frames between lines
+/// multiples a long frame passes). Each line is flushed; a write that fails is logged and ends the trace. Main thread only; frames between lines
 /// allocate nothing.</para>
 /// </remarks>
 public sealed class TraceWriter : IFrameSystem, IDisposable
@@ -79,10 +79,17 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
         if (disposed)
             return;
         disposed = true;
-        if (ownsWriter)
-            writer.Dispose();
-        else
-            writer.Flush();
+        try
+        {
+            if (ownsWriter)
+                writer.Dispose();
+            else
+                writer.Flush();
+        }
+        catch (IOException)
+        {
+            // Every line was flushed as it was written; a failing file has already been reported.
+        }
     }
 
     private void Write(Engine engine)
@@ -100,9 +107,18 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
         Position("car", FirstTagged(engine, CarTag)?.Transform.position);
         Position("camera", FirstCamera(engine)?.Transform.position);
         line.Append('}');
-        writer.WriteLine(line.ToString());
-        writer.Flush();
-        LineCount++;
+        try
+        {
+            writer.WriteLine(line.ToString());
+            writer.Flush();
+            LineCount++;
+        }
+        catch (IOException failure)
+        {
+            // A full disk ends the trace, not the game.
+            engine.Log.Error($"Trace stopped: {failure.Message}");
+            Dispose();
+        }
     }
 
     private SceneObject? FirstTagged(Engine engine, string tag)

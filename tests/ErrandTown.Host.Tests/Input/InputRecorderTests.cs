@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Input.Replay;
+using ErrandTown.Host.Tests.Support;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Input;
@@ -166,6 +167,21 @@ public class InputRecorderTests
         Assert.Equal("PlayButton", click.Name);
         Assert.Equal(bed.Engine.Time.unscaledTime - (66 - 41) * Support.TestEngine.Frame, click.Time, 6);
         Assert.Equal(lines.Count, recorder.LineCount);
+    }
+
+    [Fact]
+    public void Record_WriteFails_IsLoggedOnceAndRecordingStops()
+    {
+        using var bed = new InputBed();
+        InputRecorder.Start(bed.Engine, new FullDiskWriter());
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            Play(bed, frame);
+            bed.Frame();
+        }
+
+        Assert.Single(bed.Engine.Log.Recent, e => e.Message.StartsWith("Recording stopped: "));
+        Assert.Null(bed.Input.Recorder);
     }
 
     [Fact]

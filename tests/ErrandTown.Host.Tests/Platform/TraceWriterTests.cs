@@ -130,6 +130,19 @@ public class TraceWriterTests
     }
 
     [Fact]
+    public void Trace_WriteFails_IsLoggedOnceAndTheGameRunsOn()
+    {
+        using Engine engine = TestEngine.Create();
+        var trace = new TraceWriter(new FullDiskWriter());
+        engine.AddSystem(trace);
+
+        engine.RunFor(1f);
+
+        Assert.Single(engine.Log.Recent, e => e.Message.StartsWith("Trace stopped: "));
+        Assert.Equal(0, trace.LineCount);
+    }
+
+    [Fact]
     public void Dispose_StopsTheTrace()
     {
         using var bed = new Bed();

@@ -15,7 +15,7 @@ namespace ErrandTown.Host.Input.Replay;
 /// view) as its down, moves and up. Presses an on-screen control takes are told by its own axes and
 /// buttons only, so that a replay does not do them twice. Times are the engine's real
 /// clock, written exactly, so a replay at the same frame rate applies each line in the frame it came from.</para>
-/// <para>A frame without changes allocates nothing. Main thread only.</para>
+/// <para>A write that fails is logged and ends the recording. A frame without changes allocates nothing. Main thread only.</para>
 /// </remarks>
 public sealed class InputRecorder : IDisposable
 {
@@ -64,8 +64,15 @@ public sealed class InputRecorder : IDisposable
         stopped = true;
         if (ReferenceEquals(engine.Input.Recorder, this))
             engine.Input.Recorder = null;
-        if (ownsWriter)
-            writer.Dispose();
+        try
+        {
+            if (ownsWriter)
+                writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // Every line was flushed as it was written; a failing file has already been reported.
+        }
     }
 
     private double Now => engine.Time.unscaledTime;
@@ -152,9 +159,20 @@ public sealed class InputRecorder : IDisposable
 
     private void Write(ReplayLine line)
     {
-        writer.WriteLine(ReplayTimeline.Format(line));
-        writer.Flush();
-        LineCount++;
+        if (stopped)
+            return;
+        try
+        {
+            writer.WriteLine(ReplayTimeline.Format(line));
+            writer.Flush();
+            LineCount++;
+        }
+        catch (IOException failure)
+        {
+            // A full disk ends the recording, not the game.
+            engine.Log.Error($"Recording stopped: {failure.Message}");
+            Dispose();
+        }
     }
 
     private enum Press
