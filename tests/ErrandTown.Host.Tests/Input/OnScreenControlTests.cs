@@ -1,5 +1,7 @@
 using System.Numerics;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Input.OnScreen;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Input;
@@ -207,6 +209,56 @@ public class OnScreenControlTests
         handle.Pressed();
         bed.Frame();
         Assert.True(bed.Input.GetButtonDown("Fire"));
+    }
+
+    [Fact]
+    public void TwoControlsOfOneName_HidingTheLater_GivesTheInputBackToTheEarlier()
+    {
+        using var bed = new InputBed();
+        SceneObject second = bed.UI.Image("CarStick", new Vector2(-450, 100), InputBed.JoystickSize).SceneObject;
+        OnScreenJoystick carStick = second.AddComponent<OnScreenJoystick>();
+        carStick.useKeyboard = false;
+        bed.Key(KeyCode.W, true);
+        bed.Frame();
+        Assert.Equal(0f, bed.Input.GetAxis("Vertical"));
+
+        second.SetActive(false);
+        bed.Frame();
+
+        Assert.Equal(1f, bed.Input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void TwoButtonsOfOneName_HidingTheLaterWhileHeld_KeepsItHeldWithoutANewPress()
+    {
+        using var bed = new InputBed();
+        SceneObject second = bed.UI.Image("SecondJump", new Vector2(0, -250), new Vector2(120, 120)).SceneObject;
+        second.AddComponent<OnScreenButton>().key = KeyCode.Space;
+        bed.Key(KeyCode.Space, true);
+        bed.Frame();
+        bed.Frame();
+
+        second.SetActive(false);
+        bed.Frame();
+
+        Assert.True(bed.Input.GetButton("Jump"));
+        Assert.False(bed.Input.GetButtonDown("Jump"));
+    }
+
+    [Fact]
+    public void RemoveByName_WithTwoControlsOfOneName_UnregistersBoth()
+    {
+        using var bed = new InputBed();
+        SceneObject second = bed.UI.Image("CarStick", new Vector2(-450, 100), InputBed.JoystickSize).SceneObject;
+        second.AddComponent<OnScreenJoystick>();
+        bed.Key(KeyCode.W, true);
+
+        bed.Input.RemoveVirtualAxis("Vertical");
+        second.SetActive(false);
+        bed.Frame();
+
+        Assert.False(bed.Input.IsVirtualAxisRegistered("Vertical"));
+        Assert.Equal(0f, bed.Input.GetAxis("Vertical"));
     }
 
     [Fact]
