@@ -8,6 +8,7 @@ public static class QuickFrameReport
 {
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
+    private const int FramesPerSecond = 60;
 
     public static int Run(string[] args)
     {
@@ -16,10 +17,14 @@ public static class QuickFrameReport
         bool moving = Array.IndexOf(args, "--moving") >= 0;
         using FrameRig rig = FrameRig.Open(scene, level, WarmUpFrames, moving ? HoldWalkingInACircle : null);
 
+        var hero = rig.Engine.Scenes.Find("Player")?.Transform;
+        System.Numerics.Vector3 heroSecondBeforeEnd = default;
         var samples = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            if (i == MeasuredFrames - FramesPerSecond && hero != null)
+                heroSecondBeforeEnd = hero.position;
             long start = Stopwatch.GetTimestamp();
             rig.Frame();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -28,6 +33,9 @@ public static class QuickFrameReport
         Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene} level {level}{(moving ? ", hero moving" : "")}: median {samples[MeasuredFrames / 2]:0.000} ms, p95 {samples[MeasuredFrames * 95 / 100]:0.000} ms, {allocated / (double)MeasuredFrames:0.0} bytes allocated per frame over {MeasuredFrames} frames"));
+        if (hero != null)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"the hero covered {System.Numerics.Vector3.Distance(heroSecondBeforeEnd, hero.position):0.00} m in the last second"));
         return 0;
     }
 

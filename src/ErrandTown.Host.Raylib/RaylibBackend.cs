@@ -3,6 +3,7 @@ using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
+using ErrandTown.Host.Raylib.Input;
 using ErrandTown.Host.Raylib.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -79,16 +80,13 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>False when the driver could not make a depth framebuffer; the view is then drawn without shadows.</summary>
     public bool ShadowsAvailable => scene.ShadowsAvailable;
 
-    /// <summary>
-    /// Where the devices' state goes at the start of every frame (the engine's <see cref="Input.InputSystem.Raw"/>);
-    /// null reads no devices.
-    /// </summary>
+    /// <summary>Where <see cref="BeginFrame"/> writes the devices' state; usually the engine's <c>Input.Raw</c>.</summary>
     public RawInputState? InputTarget { get; set; }
 
     public void BeginFrame()
     {
-        if (InputTarget is { } raw)
-            RaylibInputReader.Read(raw);
+        if (InputTarget != null)
+            RaylibInputReader.Read(InputTarget);
     }
 
     public void Present(Engine engine)

@@ -1,25 +1,29 @@
 using System.Text;
+using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input.Replay;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib;
+using ErrandTown.Host.Raylib.Audio;
 using ErrandTown.Host.Raylib.UI;
 
 namespace ErrandTown;
 
 /// <summary>
-/// Connects the host's subsystems to the backend (the devices into the input, UI drawing over the 3D view)
-/// and the run's repeatable-run options: a replay fed into the input, a recording of it, a trace.
+/// Connects the host's subsystems to the backend (the devices to the input, UI drawing over the 3D view, sound
+/// out of the device) and the run's repeatable-run options: a replay fed into the input, a recording of it, a trace.
 /// </summary>
 public sealed class GameWiring : IDisposable
 {
     private readonly RaylibDrawContext2D? uiDrawing;
+    private readonly Engine? soundEngine;
     private InputRecorder? recorder;
     private TraceWriter? trace;
 
-    private GameWiring(RaylibDrawContext2D? uiDrawing)
+    private GameWiring(RaylibDrawContext2D? uiDrawing, Engine? soundEngine = null)
     {
         this.uiDrawing = uiDrawing;
+        this.soundEngine = soundEngine;
     }
 
     /// <exception cref="FatalGameException">The replay file cannot be read or has a line that does not parse (the message gives its number).</exception>
@@ -30,14 +34,21 @@ public sealed class GameWiring : IDisposable
         // The replay is read before any file is opened, so a bad one ends the run with nothing half-written.
         ReplayTimeline? replay = options?.ReplayPath is { } replayPath ? ReplayTimeline.Load(replayPath) : null;
 
-        RaylibDrawContext2D? drawing = null;
+        GameWiring wiring;
         if (backend is RaylibBackend window)
         {
-            drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
+            var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
             window.DrawOverlay = drawing.DrawUI;
             window.InputTarget = engine.Input.Raw;
+            // Without a sound device the game runs silent and the audio system says so once in the log.
+            engine.Audio.UseDevice(() => RaylibAudioOutput.TryOpen());
+            wiring = new GameWiring(drawing, engine);
         }
-        var wiring = new GameWiring(drawing);
+        else
+        {
+            wiring = new GameWiring(null);
+        }
+
         try
         {
             if (replay != null)
@@ -58,7 +69,7 @@ public sealed class GameWiring : IDisposable
         return wiring;
     }
 
-    /// <summary>Closes the recording and the trace, and releases what the window holds; call before the window closes.</summary>
+    /// <summary>Closes the recording and the trace, releases what the window holds and closes the sound device; call before the window closes.</summary>
     public void Dispose()
     {
         recorder?.Dispose();
@@ -66,5 +77,6 @@ public sealed class GameWiring : IDisposable
         trace?.Dispose();
         trace = null;
         uiDrawing?.Dispose();
+        soundEngine?.Audio.UseOutput(new SilentAudioOutput());
     }
 }

@@ -11,27 +11,44 @@ public class RepeatableRunTests
     /// <summary>One second of frames.</summary>
     private const string OneSecond = "60";
 
-    /// <summary>The menu's play button in the 1280x720 reference frame: the screen's centre, 40 pixels down.</summary>
-    private const string PlayButtonPointer = "[640, 400]";
+    /// <summary>Five seconds of frames: time for the level list's loading screen to open the town.</summary>
+    private const string FiveSeconds = "300";
+
+    /// <summary>The menu's play button in the 1280x720 reference frame: the screen's centre, 50 pixels up.</summary>
+    private const string PlayButtonPointer = "[640, 310]";
+
+    /// <summary>The level list's first button in the reference frame.</summary>
+    private const string Level1Pointer = "[164, 280]";
+
+    private const string ClickPlayThenLevel1 = """
+        {"t": 0.5, "click": "PlayButton"}
+        {"t": 1, "click": "Level1Button"}
+        """;
+
+    private const string PressPlayThenLevel1 =
+        """{"t": 0.5, "pointer": """ + PlayButtonPointer + """, "state": "down"}""" + "\n"
+        + """{"t": 0.5, "pointer": """ + PlayButtonPointer + """, "state": "up"}""" + "\n"
+        + """{"t": 1, "pointer": """ + Level1Pointer + """, "state": "down"}""" + "\n"
+        + """{"t": 1, "pointer": """ + Level1Pointer + """, "state": "up"}""";
 
     private static List<JsonElement> JsonLines(string path) =>
         File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Theory]
-    [InlineData("""{"t": 0.5, "click": "PlayButton"}""")]
-    [InlineData("""{"t": 0.5, "pointer": """ + PlayButtonPointer + """, "state": "down"}""" + "\n" + """{"t": 0.5, "pointer": """ + PlayButtonPointer + """, "state": "up"}""")]
-    public void Replay_PlayOnTheMenu_LoadsTheTownAndTheTraceFollows(string timeline)
+    [InlineData(ClickPlayThenLevel1)]
+    [InlineData(PressPlayThenLevel1)]
+    public void Replay_PlayThenTheFirstLevel_LoadsTheTownAndTheTraceFollows(string timeline)
     {
         using var data = new TempFolder();
         File.WriteAllText(data.File("replay.jsonl"), timeline + "\n");
 
-        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", OneSecond, "--data-dir", data.Path, "--scene", "MainMenu",
+        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", FiveSeconds, "--data-dir", data.Path, "--scene", "MainMenu",
             "--replay", data.File("replay.jsonl"), "--trace", data.File("trace.jsonl")]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(["MainMenu", "Env"], run.LoadedScenes());
         List<JsonElement> trace = JsonLines(data.File("trace.jsonl"));
-        Assert.Equal([0.25, 0.5, 0.75, 1.0], trace.Select(l => l.GetProperty("real").GetDouble()));
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => i * 0.25), trace.Select(l => l.GetProperty("real").GetDouble()));
         Assert.Equal("MainMenu", trace[0].GetProperty("scene").GetString());
         Assert.Equal("Env", trace[^1].GetProperty("scene").GetString());
     }

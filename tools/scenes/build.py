@@ -14,10 +14,27 @@ def camera(name, position, look_rotation, fov=55, far=400):
     return obj(name, comp("Camera", fieldOfView=fov, farClipPlane=far), position=position, rotation=look_rotation)
 
 
+def sound_controller():
+    """The music and effects for every scene: the music source loops, the effects source plays one-shots."""
+    return obj("SoundController",
+        comp("SoundController",
+             menuMusic="menu_theme", btnClickSound="button_click", ingameMusic="ingame_theme",
+             gameOverMusic="game_over", gameComplete="level_complete",
+             cashCountSound="cash_tick", checkPointSound="checkpoint",
+             audioLoop="@/SoundController/Music:AudioSource",
+             audioPlayOneShoot="@/SoundController/Effects:AudioSource"),
+        children=[
+            # The music sits a little under the effects so clicks and jingles stand out over it.
+            obj("Music", comp("AudioSource", loop=True, volume=0.7)),
+            obj("Effects", comp("AudioSource", volume=1.0)),
+        ])
+
+
 def survivors():
     """Objects of the start-up scene that live for the whole run."""
     return [
         obj("GameStartUp", comp("GameStartUpScript")),
+        sound_controller(),
         obj("ToCutScene", comp("SceneDetour", target="MainMenu", via="OpeningCutScene")),
     ]
 

@@ -22,6 +22,7 @@ public static class GameStatics
     {
         Constant.Bind(engine.Prefs);
         LevelController.SelectedLevel = 0;
+        UI_Controller.instance = null;
         SoundController.instance_ = null;
         QuillAdsManager.instance = new QuillAdsManager();
         QuillAdsManager.placeholderLog = engine.Log;

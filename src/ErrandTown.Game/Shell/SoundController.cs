@@ -16,16 +16,35 @@ public class SoundController : Behaviour
     /// <summary>The one surviving controller, or null.</summary>
     public static SoundController? instance_;
 
+    /// <summary>The menu's music track.</summary>
     public AudioClip? menuMusic;
+
     public AudioClip? btnClickSound;
+
+    /// <summary>The track of a level run and of the opening cut scene.</summary>
     public AudioClip? ingameMusic;
+
+    /// <summary>The level-failed jingle.</summary>
     public AudioClip? gameOverMusic;
+
+    /// <summary>The level-completed jingle.</summary>
     public AudioClip? gameComplete;
+
+    /// <summary>One tick of the reward counting up.</summary>
     public AudioClip? cashCountSound;
+
     public AudioClip? checkPointSound;
+
+    /// <summary>Plays the music tracks; whether they loop is set on the source.</summary>
     public AudioSource? audioLoop;
+
+    /// <summary>Plays every effect and jingle as a one-shot at <see cref="OneShotVolume"/>.</summary>
     public AudioSource? audioPlayOneShoot;
 
+    /// <summary>
+    /// The first controller marks its object to survive scene loads; one that comes later (a scene with a
+    /// controller loaded again) removes its own object.
+    /// </summary>
     public override void Awake()
     {
         if (!Exists(instance_))
@@ -40,6 +59,7 @@ public class SoundController : Behaviour
         }
     }
 
+    /// <summary>With music on, plays <see cref="menuMusic"/> on <see cref="audioLoop"/> from its start.</summary>
     public void MenuMusicPlay()
     {
         if (!Constant.IsMusicOn() || audioLoop == null)
@@ -48,6 +68,7 @@ public class SoundController : Behaviour
         audioLoop.Play();
     }
 
+    /// <summary>Stops the track; then, with music on, plays <see cref="ingameMusic"/> from its start.</summary>
     public void InGamePlay()
     {
         StopMusicPlay();
@@ -57,39 +78,47 @@ public class SoundController : Behaviour
         audioLoop.Play();
     }
 
+    /// <summary>Stops <see cref="audioLoop"/>, whatever the switches say.</summary>
     public void StopMusicPlay() => audioLoop?.Stop();
 
+    /// <summary>With sound on, the button click.</summary>
     public void ButtonClickPlay()
     {
         if (Constant.IsSoundOn())
             PlayOneShot(btnClickSound);
     }
 
+    /// <summary>With music on (not sound), the cash tick.</summary>
     public void CashCountSound()
     {
         if (Constant.IsMusicOn())
             PlayOneShot(cashCountSound);
     }
 
+    /// <summary>With music on, the check-point sound.</summary>
     public void CheckPointSound()
     {
         if (Constant.IsMusicOn())
             PlayOneShot(checkPointSound);
     }
 
+    /// <summary>With music on, the level-failed jingle.</summary>
     public void GameOverSound()
     {
         if (Constant.IsMusicOn())
             PlayOneShot(gameOverMusic);
     }
 
+    /// <summary>With music on, the level-completed jingle.</summary>
     public void GameComplete()
     {
         if (Constant.IsMusicOn())
             PlayOneShot(gameComplete);
     }
 
-    /// <summary>Writes <paramref name="isEnable"/> under the key <paramref name="instrument"/>.</summary>
+    /// <summary>Writes <paramref name="isEnable"/> to the preference store under the key <paramref name="instrument"/>.</summary>
+    /// <param name="instrument">The preference key.</param>
+    /// <param name="isEnable">The value stored.</param>
     public void SetPlayerPrefValue(string instrument, int isEnable) => Engine.Prefs.SetInt(instrument, isEnable);
 
     private void PlayOneShot(AudioClip? clip)

@@ -5,8 +5,10 @@ using ErrandTown.Host.Scenes;
 namespace ErrandTown.Host.Audio;
 
 /// <summary>
-/// The game's clips, synthesized from the definitions in <c>assets/audio/NAME.json</c>. A clip is rendered
-/// once per process and shared: clips are immutable, and a definition changed on disk renders again.
+/// The game's clips, synthesized from the definitions in <c>assets/audio/NAME.json</c>. A definition is
+/// read and checked when its clip is first asked for (so a broken one fails the scene load that names it)
+/// and rendered once per process when its samples are first needed; clips are immutable and shared by
+/// every engine, and a definition changed on disk is read again.
 /// </summary>
 /// <remarks>Thread-safe: scene loads resolve clips on a loader thread.</remarks>
 public static class AudioClipLibrary
@@ -35,15 +37,27 @@ public static class AudioClipLibrary
             .ToArray();
     }
 
-    /// <summary>Renders every definition at once, in parallel, so no scene load waits for music later.</summary>
-    /// <exception cref="AggregateException">One or more definitions are broken; each inner exception says which and why.</exception>
-    public static void Preload(AssetDatabase assets)
+    /// <summary>
+    /// Reads every definition and starts rendering each clip on a worker thread, so that music is ready by
+    /// the time a device plays it. Returns once the definitions are read (milliseconds); the rendering goes
+    /// on in the background.
+    /// </summary>
+    /// <returns>The clips, in name order.</returns>
+    /// <exception cref="AudioDefinitionException">A definition is broken; the message says which and why.</exception>
+    public static IReadOnlyList<AudioClip> Preload(AssetDatabase assets)
     {
-        IReadOnlyList<string> names = Names(assets);
-        Parallel.ForEach(names, name => assets.Get<AudioClip>(name));
+        ArgumentNullException.ThrowIfNull(assets);
+        var clips = new List<AudioClip>();
+        foreach (string name in Names(assets))
+        {
+            AudioClip clip = assets.Get<AudioClip>(name);
+            clip.Prepare();
+            clips.Add(clip);
+        }
+        return clips;
     }
 
-    /// <summary>The clip of the definition <paramref name="name"/>, rendered on first use.</summary>
+    /// <summary>The clip of the definition <paramref name="name"/>, its samples rendered when first needed.</summary>
     /// <exception cref="FileNotFoundException">There is no such definition.</exception>
     /// <exception cref="AudioDefinitionException">The definition is broken; the message names the file and the fault.</exception>
     public static AudioClip Load(AssetDatabase assets, string name)
@@ -70,7 +84,7 @@ public static class AudioClipLibrary
         }
     }
 
-    /// <summary>Parses and renders one definition's text.</summary>
+    /// <summary>Parses one definition's text into a clip that renders when its samples are first needed.</summary>
     /// <param name="name">The clip's name.</param>
     /// <param name="file">The file as errors name it.</param>
     /// <param name="json">The definition.</param>

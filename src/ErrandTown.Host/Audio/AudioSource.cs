@@ -32,7 +32,8 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Seconds into the own clip; 0 when stopped. Setting it while playing or paused jumps there (clamped to
-    /// the clip). It runs slightly ahead of what is heard, by the output's buffering.
+    /// the clip). It runs slightly ahead of what is heard, by the output's buffering, and stays put while a
+    /// device waits for a synthesized clip to finish rendering.
     /// </summary>
     public float time
     {

@@ -103,9 +103,11 @@ public sealed partial class AudioSystem
     private static bool MixVoice(ref Voice voice, bool loop, float target, Span<float> buffer, int frames, double outputRate)
     {
         AudioClip clip = voice.Clip!;
-        short[] data = clip.Data;
+        // A clip still rendering holds its place in silence and starts once its samples are there.
+        if (!clip.TryGetData(out short[] data))
+            return true;
         int total = clip.samples;
-        if (total == 0)
+        if (total == 0 || data.Length == 0)
             return false;
         int channels = clip.channels;
         double step = clip.frequency / outputRate;

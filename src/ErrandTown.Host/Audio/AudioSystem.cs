@@ -130,8 +130,10 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Opens a sound device through <paramref name="open"/> and plays through it. When it gives none (null
-    /// or an exception), the game stays silent and <see cref="NoDeviceMessage"/> is logged, once per system.
+    /// Opens a sound device through <paramref name="open"/> and plays through it, and starts rendering every
+    /// clip of <c>assets/audio</c> in the background so the music is ready when first played. When it gives
+    /// none (null or an exception), the game stays silent and <see cref="NoDeviceMessage"/> is logged, once
+    /// per system.
     /// </summary>
     /// <returns>True when a device is in use.</returns>
     public bool UseDevice(Func<IAudioOutput?> open)
@@ -150,6 +152,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         if (device is { IsSilent: false })
         {
             UseOutput(device);
+            PrepareClips();
             return true;
         }
         device?.Dispose();
@@ -171,6 +174,24 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         playing.Clear();
         Array.Clear(pool);
         output.Dispose();
+    }
+
+    private void PrepareClips()
+    {
+        if (!engine.Assets.IsAssetType(typeof(AudioClip)))
+            return;
+        foreach (string name in AudioClipLibrary.Names(engine.Assets))
+        {
+            try
+            {
+                engine.Assets.Get<AudioClip>(name).Prepare();
+            }
+            catch (Exception exception) when (exception is FormatException or IOException)
+            {
+                // A broken definition fails the scene that names it; the other clips still get ready.
+                engine.Log.Warning($"audio: {exception.Message}");
+            }
+        }
     }
 
     private void Record(AudioEventKind kind, AudioClip? clip, AudioSource? source, float level, bool oneShot) =>

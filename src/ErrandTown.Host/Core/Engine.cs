@@ -1,4 +1,5 @@
 using System.Reflection;
+using ErrandTown.Host.Audio;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Physics;
 using ErrandTown.Host.Platform;
@@ -34,6 +35,7 @@ public sealed partial class Engine : IDisposable
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         UI = UISystem.Install(this);
+        Audio = AudioSystem.Install(this);
         // A stick turning the view turns by real seconds; a press on the UI never turns it.
         Input.Clock = Time;
         Input.PointerOverUi = point => UI.Raycast(point) != null;
@@ -62,6 +64,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Canvases, pointer routing and UI drawing.</summary>
     public UISystem UI { get; }
+
+    /// <summary>Sources, one-shots, the listener pause and what played; silent until a backend gives it a device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The immediate GUI pass of the current frame.</summary>
     public ImmediateGui Gui { get; } = new();
@@ -124,6 +129,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Shutdown();
+        Audio.Dispose();
         Prefs.Dispose();
     }
 

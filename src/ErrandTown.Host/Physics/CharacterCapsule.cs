@@ -197,6 +197,21 @@ public sealed class CharacterCapsule
         return flags;
     }
 
+    /// <summary>
+    /// Looks a skin's width below the capsule without moving it and records what it finds, so that a
+    /// capsule just placed on the ground counts as grounded before its first <see cref="Move"/>.
+    /// </summary>
+    /// <returns>Whether it rests on ground; <see cref="Flags"/> becomes <see cref="CollisionFlags.Below"/> or none.</returns>
+    public bool ProbeGround()
+    {
+        if (proxy.IsDestroyed)
+            throw new InvalidOperationException("The character capsule has been destroyed.");
+        Vector3 center = Position;
+        bool grounded = SweepMove(ref center, -Vector3.UnitY, skinWidth, out SweepHit hit, out _) && IsGround(center, hit);
+        Flags = grounded ? CollisionFlags.Below : CollisionFlags.None;
+        return grounded;
+    }
+
     /// <summary>Takes the capsule's stand-in out of the world for good.</summary>
     public void Destroy() => proxy.Destroy();
 

@@ -32,6 +32,10 @@ public class CharacterMover : Collider
     private CharacterCapsule? capsule;
     private long placedVersion;
 
+    // Set when the mover is placed other than by a move (joining the world, a teleport): the next
+    // physics step looks for ground under it, so it does not start its first frame "in the air".
+    private bool placedByHand;
+
     /// <summary>True when the last <see cref="Move"/> ended touching ground below.</summary>
     public bool isGrounded { get; private set; }
 
@@ -65,6 +69,7 @@ public class CharacterMover : Collider
         Vector3 end = capsule.Position - offset;
         Transform.position = end;
         placedVersion = Transform.Version;
+        placedByHand = false;
 
         float dt = Engine.Time.deltaTime;
         velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
@@ -81,6 +86,7 @@ public class CharacterMover : Collider
         capsule.Shape.Receiver = this;
         ApplySettings(capsule);
         placedVersion = Transform.Version;
+        placedByHand = true;
         Engine.Physics.AddSync(this);
     }
 
@@ -103,6 +109,14 @@ public class CharacterMover : Collider
         {
             capsule.Position = Transform.position + CenterOffset();
             placedVersion = Transform.Version;
+            placedByHand = true;
+        }
+        if (placedByHand)
+        {
+            placedByHand = false;
+            capsule.Position = Transform.position + CenterOffset();
+            isGrounded = capsule.ProbeGround();
+            collisionFlags = capsule.Flags;
         }
     }
 

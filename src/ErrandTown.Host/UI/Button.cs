@@ -39,6 +39,12 @@ public sealed class Button : Behaviour
     /// <summary>Seconds of real time a tint change takes.</summary>
     public float fadeDuration = 0.1f;
 
+    /// <summary>
+    /// A graphic shown only while the button is not <see cref="interactable"/> (a lock badge on a level that is
+    /// still closed); the button enables and disables it with its state. Null for none.
+    /// </summary>
+    public Graphic? disabledGraphic;
+
     /// <summary>Runs on every click.</summary>
     public UIEvent onClick = new();
 
@@ -97,6 +103,8 @@ public sealed class Button : Behaviour
             return;
         shown = state;
         shownValid = true;
+        if (disabledGraphic != null)
+            disabledGraphic.enabled = state == SelectionState.Disabled;
         if (transition != ButtonTransition.ColorTint || targetGraphic == null)
             return;
         Color tint = state switch

@@ -13,7 +13,7 @@ public sealed class HeroGame : IDisposable
 
     internal HeroGame(HeroScene scene)
     {
-        assets = new TempAssets().Scene(HeroScene.Name, scene.ToJson());
+        assets = new TempAssets().CopyFromGame("animation").Scene(HeroScene.Name, scene.ToJson());
         Engine = SceneTestEngine.Create(assets);
         Controls = new OnScreenControls(Engine);
         Engine.Scenes.LoadSceneNow(HeroScene.Name);

@@ -7,8 +7,9 @@ namespace ErrandTown.Game.Tests.Character;
 
 /// <summary>
 /// Writes a small scene for the hero on foot: ground and wall boxes, the hero (mover, motor, animator
-/// bridge, a model with its pose flags), an orbit camera rig that follows it, and extra objects given as
-/// JSON. The hero's feet stand at its position.
+/// bridge, a model with its pose flags, both animators on the game's own controllers), an orbit camera
+/// rig that follows it, and extra objects given as JSON. The hero's feet stand at its position; its
+/// capsule rests a skin's width above them, as in the game's scenes.
 /// </summary>
 public sealed class HeroScene
 {
@@ -86,11 +87,11 @@ public sealed class HeroScene
             all.Add($$"""
                 { "name": "Hero", "tag": "Player", "layer": "Player", "position": {{Json(heroPosition)}},
                   "components": [
-                    { "type": "CharacterMover", "radius": 0.35, "height": 1.8, "center": [0, 0.9, 0] },
+                    { "type": "CharacterMover", "radius": 0.35, "height": 1.8, "center": [0, 0.92, 0] },
                     { "type": "Character"{{(withRig ? ", \"camera\": \"@/CameraRig/Pivot/Camera\"" : "")}}{{Prefix(characterFields)}} },
-                    { "type": "Animator" },
+                    { "type": "Animator", "controller": "hero" },
                     { "type": "CharacterAnimator" } ],
-                  "children": [ { "name": "Model", "components": [ { "type": "Animator" }, { "type": "animationController_Me" } ] } ] }
+                  "children": [ { "name": "Model", "components": [ { "type": "Animator", "controller": "hero_poses" }, { "type": "animationController_Me" } ] } ] }
                 """);
         }
         if (withRig)

@@ -106,16 +106,4 @@ public class SceneFlowTests
         engine.Scenes.LoadSceneNow(SceneNames.Env);
         Assert.True(engine.Log.Contains("LOAD SPLASH SCREEN ADMANAGER NOT WORKING..."));
     }
-
-    [Fact]
-    public void MenuPlaceholder_PlayButton_SelectsLevelOneAndLoadsEnv()
-    {
-        using Engine engine = GameTestEngine.Create();
-        engine.Scenes.LoadSceneNow(SceneNames.MainMenu);
-        engine.Frames(1);
-        Assert.True(engine.UI.ClickButton("PlayButton"));
-        engine.Frames(1);
-        Assert.Equal(1, LevelController.SelectedLevel);
-        Assert.Equal(SceneNames.Env, engine.Scenes.ActiveSceneName);
-    }
 }

@@ -11,12 +11,15 @@ public static class GameTestEngine
     /// <summary>Real seconds per test frame: 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
-    /// <summary>An engine ready for the game, on <paramref name="prefs"/> (a fresh in-memory store by default).</summary>
-    public static Engine Create(PreferenceStore? prefs = null)
+    /// <summary>
+    /// An engine ready for the game, on <paramref name="prefs"/> (a fresh in-memory store by default) and the
+    /// game's assets (or those under <paramref name="assetsRoot"/>).
+    /// </summary>
+    public static Engine Create(PreferenceStore? prefs = null, string? assetsRoot = null)
     {
         var engine = new Engine(new EngineOptions
         {
-            AssetsRoot = AssetDatabase.FindRoot(),
+            AssetsRoot = assetsRoot ?? AssetDatabase.FindRoot(),
             Log = new Log(null),
             Prefs = prefs ?? PreferenceStore.InMemory(),
             RethrowHookExceptions = true,

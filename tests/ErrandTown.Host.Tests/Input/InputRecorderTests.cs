@@ -185,6 +185,20 @@ public class InputRecorderTests
     }
 
     [Fact]
+    public void Record_WhileReplaying_WritesTheClicksTheReplayMade()
+    {
+        var writer = new StringWriter();
+        using var bed = new InputBed();
+        ReplayPlayer.Start(bed.Engine, ReplayTimeline.Parse(new StringReader("""{"t": 0.25, "click": "PlayButton"}""")));
+        using InputRecorder recorder = InputRecorder.Start(bed.Engine, writer);
+
+        bed.Engine.RunFor(0.5f);
+
+        ReplayLine click = Assert.Single(ReplayTimeline.Parse(new StringReader(writer.ToString())).Lines);
+        Assert.Equal((ReplayActionKind.Click, "PlayButton"), (click.Kind, click.Name));
+    }
+
+    [Fact]
     public void Record_AnIdleFrame_WritesNothing()
     {
         var writer = new StringWriter();

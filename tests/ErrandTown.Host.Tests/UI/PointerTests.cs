@@ -158,6 +158,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void DisabledGraphic_ShownOnlyWhileTheButtonIsLocked()
+    {
+        using var bed = new UITestBed();
+        Button button = bed.Button("Level2", Vector2.Zero, Size);
+        button.interactable = false;
+        Image badge = bed.Image("Lock", Vector2.Zero, new Vector2(40, 40), button.SceneObject);
+        badge.raycastTarget = false;
+        button.disabledGraphic = badge;
+        bed.Engine.Frames(1);
+        Assert.True(badge.enabled);
+
+        button.interactable = true;
+        bed.Engine.Frames(1);
+        Assert.False(badge.enabled);
+
+        button.interactable = false;
+        bed.Engine.Frames(1);
+        Assert.True(badge.enabled);
+    }
+
+    [Fact]
     public void Button_HoverAndPress_FadeToTheirTintsInRealTime()
     {
         using var bed = new UITestBed();

@@ -33,31 +33,33 @@ internal sealed partial class SongRenderer
     private SongRenderer(SongDefinition song)
     {
         this.song = song;
-        int written = FrameOf(song.LengthBeats * song.SecondsPerBeat);
-        clipFrames = song.Loop ? written : FrameOf(song.LengthSeconds);
-        bufferFrames = song.Loop ? written + FrameOf(RingOutSeconds(song)) : clipFrames;
+        clipFrames = FramesOf(song);
+        bufferFrames = song.Loop ? clipFrames + FrameOf(RingOutSeconds(song)) : clipFrames;
         left = new float[bufferFrames];
         right = new float[bufferFrames];
         echoSend = new float[bufferFrames];
         reverbSend = new float[bufferFrames];
     }
 
-    /// <summary>Renders <paramref name="song"/> into a clip named after it.</summary>
-    public static AudioClip Render(SongDefinition song)
+    /// <summary>
+    /// A clip named after <paramref name="song"/>, its length known at once and its samples rendered when
+    /// first needed (see <see cref="AudioClip.Prepare"/>).
+    /// </summary>
+    public static AudioClip Render(SongDefinition song) =>
+        new(song.Name, SampleRate, Channels, FramesOf(song), () => RenderPcm(song));
+
+    /// <summary>Renders <paramref name="song"/> now: interleaved stereo samples, <see cref="FramesOf"/> frames.</summary>
+    public static short[] RenderPcm(SongDefinition song)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         var renderer = new SongRenderer(song);
-        Console.WriteLine($" alloc {sw.ElapsedMilliseconds}"); sw.Restart();
-        var d = renderer.RenderDistinctNotes();
-        Console.WriteLine($" distinct {d.Count} {sw.ElapsedMilliseconds}"); sw.Restart();
-        renderer.PlaceNotes(d);
-        Console.WriteLine($" place {sw.ElapsedMilliseconds}"); sw.Restart();
+        renderer.PlaceNotes(renderer.RenderDistinctNotes());
         renderer.RenderEffects();
-        Console.WriteLine($" fx {sw.ElapsedMilliseconds}"); sw.Restart();
-        var c = renderer.Finish();
-        Console.WriteLine($" finish {sw.ElapsedMilliseconds}"); sw.Restart();
-        return c;
+        return renderer.Finish();
     }
+
+    /// <summary>The clip's length in frames: a loop exactly its written length, a one-shot with its tail.</summary>
+    public static int FramesOf(SongDefinition song) =>
+        song.Loop ? FrameOf(song.LengthBeats * song.SecondsPerBeat) : FrameOf(song.LengthSeconds);
 
     /// <summary>The frame nearest to <paramref name="seconds"/> from the start.</summary>
     public static int FrameOf(double seconds) => (int)System.Math.Round(seconds * SampleRate);
@@ -201,7 +203,7 @@ internal sealed partial class SongRenderer
         }
     }
 
-    private AudioClip Finish()
+    private short[] Finish()
     {
         if (song.Loop)
         {
@@ -233,7 +235,7 @@ internal sealed partial class SongRenderer
             pcm[2 * i] = AudioClip.ToPcm(left[i] * scale);
             pcm[2 * i + 1] = AudioClip.ToPcm(right[i] * scale);
         }
-        return new AudioClip(song.Name, SampleRate, Channels, pcm);
+        return pcm;
     }
 
     /// <summary>Constant-power pan gains: the sound keeps its loudness as it moves across.</summary>
