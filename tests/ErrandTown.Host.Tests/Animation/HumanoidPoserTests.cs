@@ -138,4 +138,32 @@ public class HumanoidPoserTests
 
         Assert.Equal(held, poser.GetJoint(HumanoidJoint.LeftUpperLeg)!.localRotation);
     }
+
+    [Fact]
+    public void AnimationStep_WalkingStoppingAndTransitions_AllocatesNothing()
+    {
+        const int warmUpFrames = 120;
+        const int measuredFrames = 600;
+        using Engine engine = TestEngine.Create();
+        (Animator animator, HumanoidPoser poser) = Figure(engine);
+        AnimationSystem system = AnimationSystem.Of(engine);
+
+        void Step(int frame)
+        {
+            // Walk for a second, stand for a second: transitions both ways and every blend.
+            animator.SetFloat("HorizontalSpeed", frame / 60 % 2 == 0 ? WalkSpeed : 0f);
+            system.Run(engine);
+        }
+
+        engine.Frames(1);
+        for (int i = 0; i < warmUpFrames; i++)
+            Step(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = warmUpFrames; i < warmUpFrames + measuredFrames; i++)
+            Step(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(HumanoidMotion.None, poser.Motion);
+    }
 }
