@@ -14,7 +14,7 @@ public static class GameLauncher
     /// <summary>Exit code when the game's data is broken (a scene that doesn't load, a bad replay).</summary>
     public const int BrokenData = 3;
 
-    /// <summary>Exit code when the window or the screenshot could not be made.</summary>
+    /// <summary>Exit code when the window, the screenshot, or the record or trace file could not be made.</summary>
     public const int PlatformFailure = 4;
 
     public static int Run(GameOptions options)
@@ -38,7 +38,7 @@ public static class GameLauncher
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
-            wiring = GameWiring.Connect(engine, backend);
+            wiring = GameWiring.Connect(engine, backend, options);
             GameStatics.Prepare(engine);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
@@ -62,6 +62,11 @@ public static class GameLauncher
         catch (InvalidOperationException failure) when (backend == null)
         {
             log.Error($"{failure.Message}; run with --headless where there is none.");
+            return PlatformFailure;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException && wiring == null && backend != null)
+        {
+            log.Error($"cannot write the record or trace file: {failure.Message}");
             return PlatformFailure;
         }
         catch (IOException failure) when (options.ScreenshotPath != null)

@@ -36,6 +36,9 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         UI = UISystem.Install(this);
         Audio = AudioSystem.Install(this);
+        // A stick turning the view turns by real seconds; a press on the UI never turns it.
+        Input.Clock = Time;
+        Input.PointerOverUi = point => UI.Raycast(point) != null;
     }
 
     public GameTime Time { get; } = new();

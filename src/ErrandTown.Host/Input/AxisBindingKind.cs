@@ -12,7 +12,7 @@ public enum AxisBindingKind
     /// <summary>A gamepad axis (after the dead zone) times the scale per real second, so a held stick turns at a steady rate.</summary>
     GamepadAxisRate = 2,
 
-    /// <summary>The mouse's movement this frame in pixels times the scale, optionally only while a mouse button is held.</summary>
+    /// <summary>The mouse's movement this frame in pixels times the scale, optionally only while a mouse button is held (from the frame after it went down).</summary>
     MouseDelta = 3,
 
     /// <summary>The pointer's movement this frame in reference pixels times the scale, while a look drag is held (a finger on the open screen).</summary>

@@ -19,6 +19,9 @@ internal sealed class AxisSlot
     /// <summary>The on-screen control's axis while one is registered under this name.</summary>
     public VirtualAxis? Virtual;
 
+    /// <summary>Earlier registrations still held by their controls, oldest first; the latest takes over when <see cref="Virtual"/> goes.</summary>
+    public readonly List<VirtualAxis> Covered = new();
+
     public bool HasOverride;
     public float Override;
 

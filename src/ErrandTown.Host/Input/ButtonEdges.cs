@@ -12,12 +12,16 @@ internal struct ButtonEdges
     public bool Up;
     public bool PendingPress;
 
+    /// <summary>True when this frame's press came while the button was held: it was let go and pressed again in between.</summary>
+    public bool Repressed;
+
     /// <summary>Takes the button's live state as this frame's.</summary>
     public void Latch(bool live)
     {
         bool held = live || PendingPress;
         // A pending press while the button was already held means it was let go and pressed again in between.
         Down = PendingPress || (held && !Held);
+        Repressed = Down && Held;
         Up = Held && !held;
         Held = held;
         PendingPress = false;

@@ -16,6 +16,9 @@ internal sealed class ButtonSlot
     /// <summary>The on-screen control's button while one is registered under this name.</summary>
     public VirtualButton? Virtual;
 
+    /// <summary>Earlier registrations still held by their controls, oldest first; the latest takes over when <see cref="Virtual"/> goes.</summary>
+    public readonly List<VirtualButton> Covered = new();
+
     /// <summary>Held down (true) or up (false) by a replay or a test regardless of the devices; null when not held.</summary>
     public bool? Override;
 

@@ -207,6 +207,12 @@ public sealed partial class InputSystem
         return false;
     }
 
+    /// <summary>
+    /// True when the mouse button was held in the last frame and still is: the movement of the frame it goes
+    /// down in happened, at least partly, before it did, so a jump of the pointer on pressing never turns the view.
+    /// </summary>
+    private bool HeldSinceLastFrame(int button) => GetMouseButton(button) && previous.MouseButtons[button];
+
     private float HostValue(AxisBinding[] bindings)
     {
         float sum = 0f;
@@ -217,7 +223,7 @@ public sealed partial class InputSystem
                 AxisBindingKind.Keys => ((GetKey(b.PositiveKey) ? 1f : 0f) - (GetKey(b.NegativeKey) ? 1f : 0f)) * b.Scale,
                 AxisBindingKind.GamepadAxis => GetGamepadAxis(b.GamepadAxis) * b.Scale,
                 AxisBindingKind.GamepadAxisRate => GetGamepadAxis(b.GamepadAxis) * b.Scale * FrameSeconds,
-                AxisBindingKind.MouseDelta when b.HeldMouseButton < 0 || GetMouseButton(b.HeldMouseButton) =>
+                AxisBindingKind.MouseDelta when b.HeldMouseButton < 0 || HeldSinceLastFrame(b.HeldMouseButton) =>
                     (b.PointerAxis == PointerAxis.X ? current.MouseDelta.X : -current.MouseDelta.Y) * b.Scale,
                 AxisBindingKind.PointerDrag => (b.PointerAxis == PointerAxis.X ? lookDragDelta.X : lookDragDelta.Y) * b.Scale,
                 _ => 0f,

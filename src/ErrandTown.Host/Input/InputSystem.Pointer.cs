@@ -18,6 +18,9 @@ public sealed partial class InputSystem
     /// <summary>True when the left button's latest press began over the UI or was taken by an on-screen control.</summary>
     public bool PressStartedOverUi => pressOverUi;
 
+    /// <summary>True in the frame of a press that an on-screen control took (it feeds the control, not the UI or the view).</summary>
+    internal bool PressClaimedThisFrame => pointerClaimed;
+
     /// <summary>True while the left button's press is turning the view (it began on the open right half of the window).</summary>
     public bool IsLookDragging => lookDragActive;
 

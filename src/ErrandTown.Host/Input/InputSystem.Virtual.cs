@@ -4,14 +4,18 @@ public sealed partial class InputSystem
 {
     /// <summary>
     /// Registers a virtual axis under <paramref name="name"/> and returns its handle. A later registration of
-    /// the same name replaces this one (the older handle stops counting).
+    /// the same name covers this one (the older handle stops counting) until the later one is unregistered
+    /// through its handle; then the older one counts again.
     /// </summary>
     public VirtualAxis RegisterVirtualAxis(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         AxisSlot slot = AxisSlotFor(name);
         if (slot.Virtual != null)
+        {
             slot.Virtual.IsRegistered = false;
+            slot.Covered.Add(slot.Virtual);
+        }
         var axis = new VirtualAxis(name) { IsRegistered = true };
         slot.Virtual = axis;
         return axis;
@@ -19,13 +23,18 @@ public sealed partial class InputSystem
 
     /// <summary>
     /// Registers a virtual button under <paramref name="name"/> and returns its handle. A later registration of
-    /// the same name replaces this one (the older handle stops counting).
+    /// the same name covers this one (the older handle stops counting) until the later one is unregistered
+    /// through its handle; then the older one counts again.
     /// </summary>
     public VirtualButton RegisterVirtualButton(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ButtonSlot slot = ButtonSlotFor(name);
-        slot.Virtual?.Detach();
+        if (slot.Virtual != null)
+        {
+            slot.Virtual.Cover();
+            slot.Covered.Add(slot.Virtual);
+        }
         var button = new VirtualButton(name);
         button.Attach(slot);
         slot.Virtual = button;
@@ -33,7 +42,7 @@ public sealed partial class InputSystem
         return button;
     }
 
-    /// <summary>Unregisters whatever virtual axis is registered under <paramref name="name"/>.</summary>
+    /// <summary>Unregisters every virtual axis registered under <paramref name="name"/>, covered ones included.</summary>
     /// <returns>False when none was.</returns>
     public bool UnregisterVirtualAxis(string name)
     {
@@ -41,33 +50,72 @@ public sealed partial class InputSystem
             return false;
         slot.Virtual.IsRegistered = false;
         slot.Virtual = null;
+        slot.Covered.Clear();
         return true;
     }
 
-    /// <summary>Unregisters whatever virtual button is registered under <paramref name="name"/>; it reads as up at once.</summary>
+    /// <summary>Unregisters every virtual button registered under <paramref name="name"/>, covered ones included; it reads as up at once.</summary>
     /// <returns>False when none was.</returns>
     public bool UnregisterVirtualButton(string name)
     {
         if (!buttons.TryGetValue(name, out ButtonSlot? slot) || slot.Virtual == null)
             return false;
         slot.Virtual.Detach();
+        foreach (VirtualButton covered in slot.Covered)
+            covered.Detach();
+        slot.Covered.Clear();
         slot.Virtual = null;
         slot.Edges.Reset();
         return true;
     }
 
-    /// <summary>Unregisters <paramref name="axis"/> if it is still the one registered under its name (a control's own teardown).</summary>
+    /// <summary>
+    /// Unregisters <paramref name="axis"/> (a control's own teardown). When it was the one counting, the latest
+    /// registration it covered, if any, counts again.
+    /// </summary>
     public void Unregister(VirtualAxis axis)
     {
-        if (axes.TryGetValue(axis.Name, out AxisSlot? slot) && ReferenceEquals(slot.Virtual, axis))
-            UnregisterVirtualAxis(axis.Name);
+        if (!axes.TryGetValue(axis.Name, out AxisSlot? slot))
+            return;
+        if (!ReferenceEquals(slot.Virtual, axis))
+        {
+            slot.Covered.Remove(axis);
+            return;
+        }
+        axis.IsRegistered = false;
+        slot.Virtual = null;
+        if (slot.Covered.Count > 0)
+        {
+            slot.Virtual = slot.Covered[^1];
+            slot.Covered.RemoveAt(slot.Covered.Count - 1);
+            slot.Virtual.IsRegistered = true;
+        }
     }
 
-    /// <summary>Unregisters <paramref name="button"/> if it is still the one registered under its name (a control's own teardown).</summary>
+    /// <summary>
+    /// Unregisters <paramref name="button"/> (a control's own teardown). When it was the one counting, the latest
+    /// registration it covered, if any, counts again, held or not as its control holds it.
+    /// </summary>
     public void Unregister(VirtualButton button)
     {
-        if (buttons.TryGetValue(button.Name, out ButtonSlot? slot) && ReferenceEquals(slot.Virtual, button))
-            UnregisterVirtualButton(button.Name);
+        if (!buttons.TryGetValue(button.Name, out ButtonSlot? slot))
+            return;
+        if (!ReferenceEquals(slot.Virtual, button))
+        {
+            if (slot.Covered.Remove(button))
+                button.Detach();
+            return;
+        }
+        button.Detach();
+        slot.Virtual = null;
+        if (slot.Covered.Count > 0)
+        {
+            slot.Virtual = slot.Covered[^1];
+            slot.Covered.RemoveAt(slot.Covered.Count - 1);
+            slot.Virtual.Uncover(slot);
+            return;
+        }
+        slot.Edges.Reset();
     }
 
     /// <summary>Removes the virtual axis of that name, as the game does at level start; nothing when there is none.</summary>

@@ -2,8 +2,8 @@ namespace ErrandTown.Host.Input;
 
 /// <summary>
 /// An axis that an on-screen control feeds, registered by name with <see cref="InputSystem.RegisterVirtualAxis"/>.
-/// Its value counts while it stays registered; once unregistered (or replaced by a later registration of the
-/// same name) updates are kept but read by nobody.
+/// Its value counts while it is the registration of its name that counts; while a later registration of the
+/// same name covers it, or once unregistered, updates are kept but read by nobody.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
 public sealed class VirtualAxis

@@ -43,6 +43,12 @@ public sealed class VirtualButton
         IsHeld = false;
     }
 
+    /// <summary>Stops counting while a later registration of the name counts, keeping the control's own state.</summary>
+    internal void Cover() => slot = null;
+
+    /// <summary>Counts again, as it was, once the registration that covered it is gone.</summary>
+    internal void Uncover(ButtonSlot owner) => slot = owner;
+
     internal void Detach()
     {
         slot = null;

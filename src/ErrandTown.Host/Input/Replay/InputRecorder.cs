@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.UI;
 
 namespace ErrandTown.Host.Input.Replay;
 
@@ -9,22 +10,21 @@ namespace ErrandTown.Host.Input.Replay;
 /// </summary>
 /// <remarks>
 /// <para>At the end of every input step it writes: each registered virtual axis and each host axis whose
-/// value (to three decimals) changed; each named button (virtual or host) that went down or up; and the
-/// pointer's presses and releases, except presses that began over the UI: those are told by the
-/// clicks (<see cref="RecordClick"/>, which the UI's click notification should call) and by the on-screen
-/// controls' own axes and buttons, so that a replay does not do them twice. Times are the engine's real
+/// value changed, exactly; each named button (virtual or host) that went down or up; a press on
+/// a UI button as the click it ends in; and any other press of the pointer (the open screen, a scroll
+/// view) as its down, moves and up. Presses an on-screen control takes are told by its own axes and
+/// buttons only, so that a replay does not do them twice. Times are the engine's real
 /// clock, written exactly, so a replay at the same frame rate applies each line in the frame it came from.</para>
-/// <para>A frame without changes allocates nothing. Main thread only.</para>
+/// <para>A write that fails is logged and ends the recording. A frame without changes allocates nothing. Main thread only.</para>
 /// </remarks>
 public sealed class InputRecorder : IDisposable
 {
-    private const float ValueStep = 1000f;
-
     private readonly Engine engine;
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
     private readonly Dictionary<string, float> lastAxis = new(StringComparer.Ordinal);
-    private bool recordingPress;
+    private Press press;
+    private Vector2 lastPointer;
     private bool stopped;
 
     private InputRecorder(Engine engine, TextWriter writer, bool ownsWriter)
@@ -64,8 +64,15 @@ public sealed class InputRecorder : IDisposable
         stopped = true;
         if (ReferenceEquals(engine.Input.Recorder, this))
             engine.Input.Recorder = null;
-        if (ownsWriter)
-            writer.Dispose();
+        try
+        {
+            if (ownsWriter)
+                writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // Every line was flushed as it was written; a failing file has already been reported.
+        }
     }
 
     private double Now => engine.Time.unscaledTime;
@@ -78,7 +85,8 @@ public sealed class InputRecorder : IDisposable
             AxisSlot slot = axes[i];
             if (slot.Virtual == null && slot.Bindings == null)
                 continue;
-            float value = MathF.Round(slot.Value * ValueStep) / ValueStep;
+            // Written exactly (the shortest text that reads back as the same float), so a replay gives the game the same numbers.
+            float value = slot.Value;
             lastAxis.TryGetValue(slot.Name, out float last);
             if (value == last)
                 continue;
@@ -92,33 +100,86 @@ public sealed class InputRecorder : IDisposable
             ButtonSlot slot = buttons[i];
             if (!slot.IsKnown || !(slot.Edges.Down || slot.Edges.Up))
                 continue;
-            // A release and a new press in one frame reads as a press: the button is held at the end of it.
+            // A release and a new press between two frames is written as both, so that a replay presses again.
+            if (slot.Edges.Repressed)
+                Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, 0f, Vector2.Zero, ReplayPointerState.Move));
             float value = slot.Edges.Held ? 1f : 0f;
             Write(new ReplayLine(0, Now, ReplayActionKind.Button, slot.Name, value, Vector2.Zero, ReplayPointerState.Move));
         }
 
-        if (input.GetMouseButtonDown(0) && !input.PressStartedOverUi)
+        ObservePointer(input);
+    }
+
+    /// <summary>
+    /// A press taken by an on-screen control is left to its axes and buttons; a press on a button is written
+    /// as the click it ends in (if it does); any other press (the open screen, a scroll view) as the
+    /// pointer's down, moves and up.
+    /// </summary>
+    private void ObservePointer(InputSystem input)
+    {
+        if (input.GetMouseButtonDown(0))
         {
-            recordingPress = true;
-            WritePointer(input, ReplayPointerState.Down);
+            press = input.PressClaimedThisFrame ? Press.Control
+                : ButtonAt(input.mousePosition) != null ? Press.Button
+                : Press.Pointer;
+            if (press == Press.Pointer)
+                WritePointer(input, ReplayPointerState.Down);
         }
-        else if (input.GetMouseButtonUp(0) && recordingPress)
+        else if (input.GetMouseButtonUp(0))
         {
-            recordingPress = false;
-            WritePointer(input, ReplayPointerState.Up);
+            if (press == Press.Pointer)
+                WritePointer(input, ReplayPointerState.Up);
+            else if (press == Press.Button && engine.UI.PressedButton is { } pressed && ReferenceEquals(ButtonAt(input.mousePosition), pressed))
+                RecordClick(pressed.SceneObject.Name);
+            press = Press.None;
         }
+        else if (press == Press.Pointer && input.GetMouseButton(0) && input.WindowToReference(input.mousePosition) != lastPointer)
+        {
+            WritePointer(input, ReplayPointerState.Move);
+        }
+    }
+
+    /// <summary>The interactable button the UI would take a press at <paramref name="window"/> for, as its pointer step finds it.</summary>
+    private Button? ButtonAt(Vector2 window)
+    {
+        for (SceneObject? o = engine.UI.Raycast(window)?.SceneObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<Button>() is { } button && button.isActiveAndEnabled)
+                return button.interactable ? button : null;
+        }
+        return null;
     }
 
     private void WritePointer(InputSystem input, ReplayPointerState state)
     {
         Vector2 reference = input.WindowToReference(input.mousePosition);
+        lastPointer = reference;
         Write(new ReplayLine(0, Now, ReplayActionKind.Pointer, "", 0f, reference, state));
     }
 
     private void Write(ReplayLine line)
     {
-        writer.WriteLine(ReplayTimeline.Format(line));
-        writer.Flush();
-        LineCount++;
+        if (stopped)
+            return;
+        try
+        {
+            writer.WriteLine(ReplayTimeline.Format(line));
+            writer.Flush();
+            LineCount++;
+        }
+        catch (IOException failure)
+        {
+            // A full disk ends the recording, not the game.
+            engine.Log.Error($"Recording stopped: {failure.Message}");
+            Dispose();
+        }
+    }
+
+    private enum Press
+    {
+        None,
+        Control,
+        Button,
+        Pointer,
     }
 }

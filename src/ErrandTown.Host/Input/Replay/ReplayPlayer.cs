@@ -102,7 +102,9 @@ public sealed class ReplayPlayer
                 break;
             case ReplayActionKind.Click:
                 Func<string, bool>? click = ClickButton ?? (engine.GetSystem<UISystem>() is { } ui ? ui.ClickButton : null);
-                if (click == null || !click(line.Name))
+                if (click != null && click(line.Name))
+                    input.Recorder?.RecordClick(line.Name);
+                else
                     engine.Log.Warning($"Replay line {line.LineNumber}: no active, interactable button on an object named \"{line.Name}\" to click");
                 break;
             case ReplayActionKind.Pointer:

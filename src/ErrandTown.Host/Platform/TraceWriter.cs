@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Rendering;
+
+namespace ErrandTown.Host.Platform;
+
+/// <summary>
+/// Writes a trace of a run as JSON lines, one every <see cref="Interval"/> seconds of real time:
+/// <c>{"real": 2.25, "game": 0.02, "timeScale": 0.01, "scene": "Env", "hero": [1.5, 0, 4.2], "car": [10, 0.4, 3], "camera": [1.5, 2.1, 1.7]}</c>.
+/// </summary>
+/// <remarks>
+/// <para>"real" and "game" are the engine's real and scaled seconds since start-up, "scene" the loaded
+/// scene; "hero" is the world position of the first active object tagged "Player", "car" of the first
+/// active object tagged "Car", "camera" of the first enabled camera on an active object. A key is left out
+/// while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
+/// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
+/// first frame whose real time reaches the next multiple of the interval (one line, however many
+/// multiples a long frame passes). Each line is flushed; a write that fails is logged and ends the trace. Main thread only; frames between lines
+/// allocate nothing.</para>
+/// </remarks>
+public sealed class TraceWriter : IFrameSystem, IDisposable
+{
+    /// <summary>Real seconds between two lines.</summary>
+    public const double Interval = 0.25;
+
+    /// <summary>The tag of the hero's object.</summary>
+    public const string HeroTag = "Player";
+
+    /// <summary>The tag of the car's object.</summary>
+    public const string CarTag = "Car";
+
+    /// <summary>Slack on the cadence, so summed fixed frame times that land a hair short of a tick still count.</summary>
+    private const double TimeSlack = 1e-6;
+
+    private readonly TextWriter writer;
+    private readonly bool ownsWriter;
+    private readonly List<SceneObject> tagged = new();
+    private readonly StringBuilder line = new(256);
+    private double next = Interval;
+    private bool disposed;
+
+    /// <param name="writer">Receives the lines.</param>
+    /// <param name="ownsWriter">Whether <see cref="Dispose"/> also closes the writer.</param>
+    public TraceWriter(TextWriter writer, bool ownsWriter = false)
+    {
+        this.writer = writer;
+        this.ownsWriter = ownsWriter;
+    }
+
+    public FramePhase Phase => FramePhase.EndOfFrame;
+
+    /// <summary>How many lines have been written.</summary>
+    public int LineCount { get; private set; }
+
+    /// <summary>Starts tracing <paramref name="engine"/> into a new file at <paramref name="path"/> (replaced if it exists).</summary>
+    /// <exception cref="IOException">The file cannot be created.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public static TraceWriter Start(Engine engine, string path)
+    {
+        var trace = new TraceWriter(new StreamWriter(path, append: false, new UTF8Encoding(false)), ownsWriter: true);
+        engine.AddSystem(trace);
+        return trace;
+    }
+
+    public void Run(Engine engine)
+    {
+        double real = engine.Time.unscaledTime;
+        if (disposed || real + TimeSlack < next)
+            return;
+        next = (System.Math.Floor((real + TimeSlack) / Interval) + 1) * Interval;
+        Write(engine);
+    }
+
+    /// <summary>Stops writing; closes the writer when the trace owns it.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        try
+        {
+            if (ownsWriter)
+                writer.Dispose();
+            else
+                writer.Flush();
+        }
+        catch (IOException)
+        {
+            // Every line was flushed as it was written; a failing file has already been reported.
+        }
+    }
+
+    private void Write(Engine engine)
+    {
+        line.Clear();
+        line.Append("{\"real\": ");
+        Number(engine.Time.unscaledTime);
+        line.Append(", \"game\": ");
+        Number(engine.Time.time);
+        line.Append(", \"timeScale\": ");
+        Number(engine.Time.timeScale);
+        line.Append(", \"scene\": ");
+        line.Append(System.Text.Json.JsonSerializer.Serialize(engine.Scenes.ActiveSceneName));
+        Position("hero", FirstTagged(engine, HeroTag)?.Transform.position);
+        Position("car", FirstTagged(engine, CarTag)?.Transform.position);
+        Position("camera", FirstCamera(engine)?.Transform.position);
+        line.Append('}');
+        try
+        {
+            writer.WriteLine(line.ToString());
+            writer.Flush();
+            LineCount++;
+        }
+        catch (IOException failure)
+        {
+            // A full disk ends the trace, not the game.
+            engine.Log.Error($"Trace stopped: {failure.Message}");
+            Dispose();
+        }
+    }
+
+    private SceneObject? FirstTagged(Engine engine, string tag)
+    {
+        tagged.Clear();
+        engine.Scenes.FindWithTag(tag, tagged);
+        return tagged.Count > 0 ? tagged[0] : null;
+    }
+
+    private static Camera? FirstCamera(Engine engine)
+    {
+        IReadOnlyList<Camera> cameras = engine.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].isActiveAndEnabled)
+                return cameras[i];
+        }
+        return null;
+    }
+
+    private void Position(string key, Vector3? position)
+    {
+        if (position is not { } p)
+            return;
+        line.Append(", \"").Append(key).Append("\": [");
+        Number(p.X);
+        line.Append(", ");
+        Number(p.Y);
+        line.Append(", ");
+        Number(p.Z);
+        line.Append(']');
+    }
+
+    private void Number(double value)
+    {
+        double rounded = System.Math.Round(value, 4, MidpointRounding.AwayFromZero);
+        // Never write "-0": a value a hair below zero is zero.
+        line.Append((rounded == 0 ? 0 : rounded).ToString("0.####", CultureInfo.InvariantCulture));
+    }
+}
