@@ -222,7 +222,7 @@ def level3():
 def level6():
     """Walk to the ambulance parked up the street, then drive it north to the fire for first aid."""
     car_pos = at(3.5, -0.15, 11)
-    ambulance = vehicles.car("Ambulance", car_pos, 0, color="#F4F7FB")
+    ambulance = vehicles.car("Ambulance", car_pos, 0, color="#F4F7FB", tag="Car")
     ambulance.setdefault("components", []).append(comp("CarTriggerHandler"))
     ambulance.setdefault("children", []).extend([
         box("RoofCrossA", [0, 1.6, -0.2], [0.9, 0.05, 0.28], RED_CROSS, collider=False),
