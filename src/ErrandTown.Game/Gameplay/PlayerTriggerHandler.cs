@@ -80,7 +80,12 @@ public class PlayerTriggerHandler : Behaviour
                     SwapB();
                 if (Level == 14)
                     Gc?.TPCChar?.SetActive(false);
-                StartSequence(FadeForSwitching());
+                // Hiding the hero in level 14 may have hidden this handler's own object, which can run no
+                // sequence; the level play controller, there for the whole run, runs the switch instead.
+                if (SceneObject.ActiveInHierarchy)
+                    StartSequence(FadeForSwitching());
+                else
+                    Gc?.StartSequence(FadeForSwitching());
                 break;
             case KissTag:
                 point.SetActive(false);

@@ -132,6 +132,12 @@ public class StoryTriggerTests
         Assert.Equal(heroStays, fixture.Hero.ActiveSelf);
         Assert.Equal(level != 11, fixture.Find("Level/C0").ActiveSelf);
         Assert.False(fixture.Find("CarSide").ActiveSelf);
+
+        // The switch goes on even though the hidden hero carries the handler that saw the contact.
+        fixture.Engine.RunFor(2.1f);
+        Assert.True(fixture.Find("CarSide").ActiveSelf);
+        Assert.True(fixture.Find("CarControls").ActiveSelf);
+        Assert.False(fixture.Find("FootSide").ActiveSelf);
     }
 
     [Fact]
