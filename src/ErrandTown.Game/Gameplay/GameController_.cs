@@ -274,12 +274,13 @@ public partial class GameController_ : Behaviour
             return;
         shownSeconds = seconds;
         shownNegative = negative;
-        timerText.text = gameTimer.ToString("0", CultureInfo.InvariantCulture);
+        // Whole seconds, rounded to the nearest; a time just below zero reads "-0", as the number format gives it.
+        timerText.text = negative && seconds == 0 ? gameTimer.ToString("0", CultureInfo.InvariantCulture) : NumberTexts.Of(seconds);
     }
 
     private void ShowReward(int value)
     {
         if (rewardTxt != null)
-            rewardTxt.text = value.ToString(CultureInfo.InvariantCulture);
+            rewardTxt.text = NumberTexts.Of(value);
     }
 }

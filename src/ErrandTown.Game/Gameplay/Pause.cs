@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using ErrandTown.Game.Character;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
@@ -358,6 +357,6 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
         if (indicatorText == null || percent == shownPercent)
             return;
         shownPercent = percent;
-        indicatorText.text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        indicatorText.text = NumberTexts.Percent(percent);
     }
 }

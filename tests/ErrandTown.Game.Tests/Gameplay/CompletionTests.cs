@@ -265,4 +265,23 @@ public class CompletionTests
         Assert.Equal(2, GameController_.i);
         Assert.True(run.IsShown("FadeCanvas/FadeImage"));
     }
+
+    [Fact]
+    public void LevelFrames_CountdownAndLoadingIndicatorRunning_AllocateNothingOnceWarm()
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        Pause pause = run.Pause;
+        pause.currentAmount = 0f;
+        pause.speed = 40f;
+        // Every second and percentage is shown once first, as a player would see them the first time.
+        run.Engine.RunFor(3f);
+        pause.currentAmount = 0f;
+        run.Controller.gameTimer += 3f;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Engine.RunFor(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
