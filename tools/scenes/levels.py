@@ -90,11 +90,12 @@ def doctor(name, position, yaw=0, active=True):
 
 
 def marker(name, position):
-    """A beacon over a story point: a ring on the ground, a glowing column and an arrow bobbing over it."""
+    """A beacon over a story point, seen from down the street: a ring on the ground, a tall glowing column
+    and an arrow pointing down at the spot."""
     return obj(name, position=position, children=[
         obj("Ring", comp("MeshRenderer", shape="Cylinder", color=MARKER, castShadows=False), position=[0, 0.03, 0], scale=[2.2, 0.04, 2.2]),
-        obj("Column", comp("MeshRenderer", shape="Cylinder", color="#FFE08A80", castShadows=False), position=[0, 1.6, 0], scale=[0.5, 3.2, 0.5]),
-        obj("Arrow", comp("MeshRenderer", shape="Cone", color=MARKER, castShadows=False), position=[0, 3.9, 0], rotation=[180, 0, 0], scale=[0.9, 0.9, 0.9]),
+        obj("Column", comp("MeshRenderer", shape="Cylinder", color="#FFE08A80", castShadows=False), position=[0, 2.5, 0], scale=[0.5, 5.0, 0.5]),
+        obj("Arrow", comp("MeshRenderer", shape="Cone", color=MARKER, castShadows=False), position=[0, 5.9, 0], rotation=[180, 0, 0], scale=[1.3, 1.3, 1.3]),
     ])
 
 
