@@ -45,6 +45,9 @@ def player():
                comp("Character", camera=CAMERA_PATH),
                comp("Animator", controller="hero"),
                comp("CharacterAnimator"),
+               # The story beats and fail zones the hero walks into.
+               comp("PlayerTriggerHandler"),
+               comp("GameCompleteScript"),
                tag="Player", layer="Player", position=START, rotation=[0, START_YAW, 0],
                children=[model])
 

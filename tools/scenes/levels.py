@@ -31,7 +31,6 @@ DEFAULT_LEVEL = {"time": 60, "reward": 100}
 HERO_NAME = "Player"
 CONTROLS_PATH = "@/ControlsCanvas/PlayerControls"
 DEFAULT_SPAWN = [-6.5, 0.15, 9.0]
-STORY_HANDLERS = ("PlayerTriggerHandler", "GameCompleteScript")
 CAR_CONTROLS_PATH = "@/CarControlsCanvas/CarControls"
 # Above the hero's camera, so the car's camera takes over the view as the car side is shown.
 CHASE_CAMERA_DEPTH = 5
@@ -39,25 +38,6 @@ CHASE_CAMERA_DEPTH = 5
 
 def _hero_objects():
     return {o.get("name"): o for o in hero.env_objects()}
-
-
-def _with_story_handlers(env_objects):
-    """The hero module's objects with the hero's story triggers and fail-zone script on its Player."""
-    def objects():
-        result = env_objects()
-        for o in result:
-            if o.get("name") == HERO_NAME:
-                present = {c.get("type") for c in o.get("components", [])}
-                o.setdefault("components", []).extend(comp(t) for t in STORY_HANDLERS if t not in present)
-        return result
-    objects.with_story_handlers = True
-    return objects
-
-
-# The hero's story handlers are level data; until hero.py puts them on its Player itself, they are added
-# to the Player it returns (a no-op once they are there).
-if not getattr(hero.env_objects, "with_story_handlers", False):
-    hero.env_objects = _with_story_handlers(hero.env_objects)
 
 
 def spawn():

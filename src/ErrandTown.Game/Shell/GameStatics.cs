@@ -1,3 +1,4 @@
+using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
 using ErrandTown.Host.Core;
@@ -23,6 +24,9 @@ public static class GameStatics
         Constant.Bind(engine.Prefs);
         LevelController.SelectedLevel = 0;
         UI_Controller.instance = null;
+        PlayerTriggerHandler.CompleteCheck = true;
+        PlayerTriggerHandler.isWait = false;
+        GameController_.i = 0;
         SoundController.instance_ = null;
         QuillAdsManager.instance = new QuillAdsManager();
         QuillAdsManager.placeholderLog = engine.Log;

@@ -13,7 +13,7 @@ namespace ErrandTown.Host.Platform;
 /// <remarks>
 /// <para>"real" and "game" are the engine's real and scaled seconds since start-up, "scene" the loaded
 /// scene; "hero" is the world position of the first active object tagged "Player", "car" of the first
-/// active object tagged "Car", "camera" of the first enabled camera on an active object. A key is left out
+/// active object tagged "Car", "camera" of the camera that draws the view (the enabled one of highest depth). A key is left out
 /// while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
 /// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
 /// first frame whose real time reaches the next multiple of the interval (one line, however many
@@ -105,7 +105,7 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
         line.Append(System.Text.Json.JsonSerializer.Serialize(engine.Scenes.ActiveSceneName));
         Position("hero", FirstTagged(engine, HeroTag)?.Transform.position);
         Position("car", FirstTagged(engine, CarTag)?.Transform.position);
-        Position("camera", FirstCamera(engine)?.Transform.position);
+        Position("camera", engine.Rendering.MainCamera?.Transform.position);
         line.Append('}');
         try
         {
@@ -126,17 +126,6 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
         tagged.Clear();
         engine.Scenes.FindWithTag(tag, tagged);
         return tagged.Count > 0 ? tagged[0] : null;
-    }
-
-    private static Camera? FirstCamera(Engine engine)
-    {
-        IReadOnlyList<Camera> cameras = engine.Rendering.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].isActiveAndEnabled)
-                return cameras[i];
-        }
-        return null;
     }
 
     private void Position(string key, Vector3? position)
