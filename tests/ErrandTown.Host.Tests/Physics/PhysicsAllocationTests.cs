@@ -6,6 +6,7 @@ using Xunit;
 
 namespace ErrandTown.Host.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class PhysicsAllocationTests
 {
     [Fact]

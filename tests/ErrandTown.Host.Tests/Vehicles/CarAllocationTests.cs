@@ -8,6 +8,7 @@ using Xunit;
 
 namespace ErrandTown.Host.Tests.Vehicles;
 
+[Collection(AllocationCollection.Name)]
 public class CarAllocationTests
 {
     [Fact]
