@@ -12,6 +12,9 @@ public class LaunchTests
     /// <summary>About four seconds of frames: enough for the start-up screen to pass straight on to the menu.</summary>
     private const string SecondLaunchFrames = "260";
 
+    /// <summary>Ten seconds of frames: the start-up screen, a skipped cut scene, two clicks and the town's load.</summary>
+    private const string ThroughTheMenusFrames = "600";
+
     [Fact]
     public void Headless_FirstThenSecondLaunch_PlaysTheCutSceneOnceAndSavesBothFlags()
     {
@@ -29,6 +32,26 @@ public class LaunchTests
         Assert.Contains("\"IsFirstLaunch\": 1", prefs);
         Assert.Contains("\"MainCutScene\": 1", prefs);
         Assert.True(File.Exists(Path.Combine(data.Path, "logs", "errand-town.log")));
+    }
+
+    [Fact]
+    public void Headless_FreshInstallSkipPlayLevel1_OpensTheTownWithLevelOneStored()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("replay.jsonl"), """
+            {"t": 4, "click": "SkipButton"}
+            {"t": 5, "click": "PlayButton"}
+            {"t": 5.5, "click": "Level1Button"}
+            """ + "\n");
+
+        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", ThroughTheMenusFrames, "--data-dir", data.Path, "--replay", data.File("replay.jsonl")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["Splash", "OpeningCutScene", "MainMenu", "Env"], run.LoadedScenes());
+        var prefs = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(data.File("prefs.json")))!;
+        Assert.Equal(1, prefs["TotalLevelsUnlock"]);
+        Assert.Equal(1, prefs["LevelNo"]);
+        Assert.Equal(0, prefs["LevelCheck"]);
     }
 
     [Theory]
