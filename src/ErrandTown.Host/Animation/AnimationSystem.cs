@@ -13,9 +13,9 @@ namespace ErrandTown.Host.Animation;
 /// </remarks>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly FrameList<Animator> animators = new();
-    private readonly FrameList<LegacyAnimation> legacy = new();
-    private readonly FrameList<HumanoidPoser> posers = new();
+    private readonly PassList<Animator> animators = new();
+    private readonly PassList<LegacyAnimation> legacy = new();
+    private readonly PassList<HumanoidPoser> posers = new();
 
     private AnimationSystem()
     {
@@ -80,15 +80,15 @@ public sealed class AnimationSystem : IFrameSystem
         }
     }
 
-    internal void Add(Animator animator) => animators.Add(animator);
+    internal void Add(Animator animator) => animators.AddOnce(animator);
 
     internal void Remove(Animator animator) => animators.Remove(animator);
 
-    internal void Add(LegacyAnimation animation) => legacy.Add(animation);
+    internal void Add(LegacyAnimation animation) => legacy.AddOnce(animation);
 
     internal void Remove(LegacyAnimation animation) => legacy.Remove(animation);
 
-    internal void Add(HumanoidPoser poser) => posers.Add(poser);
+    internal void Add(HumanoidPoser poser) => posers.AddOnce(poser);
 
     internal void Remove(HumanoidPoser poser) => posers.Remove(poser);
 

@@ -65,7 +65,7 @@ public sealed partial class Engine
         Prefs.SaveIfDirty();
     }
 
-    private void RunList(BehaviourList list, Action<Behaviour> call)
+    private void RunList(PassList<Behaviour> list, Action<Behaviour> call)
     {
         list.Sweep();
         int count = list.Count;

@@ -102,7 +102,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
-        BehaviourList list = Lifecycle.Pauses;
+        PassList<Behaviour> list = Lifecycle.Pauses;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is { } b)
@@ -117,7 +117,7 @@ public sealed partial class Engine : IDisposable
         if (quitHandled)
             return;
         quitHandled = true;
-        BehaviourList list = Lifecycle.Quits;
+        PassList<Behaviour> list = Lifecycle.Quits;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is { } b)

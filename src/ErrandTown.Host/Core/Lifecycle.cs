@@ -8,12 +8,12 @@ internal sealed class Lifecycle(Engine engine)
 {
     private readonly Queue<Behaviour> startQueue = new();
 
-    public BehaviourList Updates { get; } = new();
-    public BehaviourList LateUpdates { get; } = new();
-    public BehaviourList FixedUpdates { get; } = new();
-    public BehaviourList Guis { get; } = new();
-    public BehaviourList Pauses { get; } = new();
-    public BehaviourList Quits { get; } = new();
+    public PassList<Behaviour> Updates { get; } = new();
+    public PassList<Behaviour> LateUpdates { get; } = new();
+    public PassList<Behaviour> FixedUpdates { get; } = new();
+    public PassList<Behaviour> Guis { get; } = new();
+    public PassList<Behaviour> Pauses { get; } = new();
+    public PassList<Behaviour> Quits { get; } = new();
 
     /// <summary>Brings a whole dormant tree into the world: Awake and OnEnable, object by object, depth first.</summary>
     public void BringTree(SceneObject root)
