@@ -18,8 +18,6 @@ namespace ErrandTown.Host.Vehicles;
 /// </remarks>
 public sealed class CarPedal : OnScreenControl
 {
-    private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
-
     /// <summary>The virtual axis this pedal registers and feeds; read when the pedal is shown.</summary>
     public string axisName = CarInputNames.Throttle;
 
@@ -43,7 +41,6 @@ public sealed class CarPedal : OnScreenControl
 
     private VirtualAxis? handle;
     private Graphic? look;
-    private bool shownPressed;
 
     /// <summary>How far the pedal is pressed this frame, 0 to 1.</summary>
     public float Value { get; private set; }
@@ -55,35 +52,25 @@ public sealed class CarPedal : OnScreenControl
 
     internal override void RegisterInputs(InputSystem source)
     {
-        handle = axisName.Length > 0 ? source.RegisterVirtualAxis(axisName) : null;
+        handle = RegisterAxis(source, axisName);
     }
 
     internal override void UnregisterInputs(InputSystem source)
     {
-        if (handle != null)
-            source.Unregister(handle);
-        handle = null;
+        UnregisterAxis(source, ref handle);
         Value = 0f;
-        ShowPressed(false);
+        ShowPressed(look, false, pressedColor);
     }
 
     internal override void FeedInputs(InputSystem source)
     {
         if (handle == null)
             return;
-        float value = IsPointerHeld || source.GetKey(key) || source.GetKey(alternateKey) || source.GetGamepadButton(gamepadButton) ? 1f : 0f;
+        float value = IsHeldBy(source, key, alternateKey, gamepadButton) ? 1f : 0f;
         if (useGamepadAxis)
             value = MathF.Max(value, System.Math.Clamp(source.GetGamepadAxis(gamepadAxis), 0f, 1f));
         handle.Update(value);
         Value = source.GetVirtualAxis(handle.Name);
-        ShowPressed(Value > 0f);
-    }
-
-    private void ShowPressed(bool pressed)
-    {
-        if (pressed == shownPressed)
-            return;
-        shownPressed = pressed;
-        look?.CrossFadeTint(pressed ? pressedColor : Untinted, 0f);
+        ShowPressed(look, Value > 0f, pressedColor);
     }
 }

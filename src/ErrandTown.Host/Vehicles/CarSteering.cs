@@ -21,8 +21,6 @@ namespace ErrandTown.Host.Vehicles;
 /// </remarks>
 public sealed class CarSteering : OnScreenControl
 {
-    private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
-
     /// <summary>The virtual axis the steering registers and feeds; read when the steering is shown.</summary>
     public string axisName = CarInputNames.Steer;
 
@@ -55,14 +53,12 @@ public sealed class CarSteering : OnScreenControl
 
     internal override void RegisterInputs(InputSystem source)
     {
-        handle = axisName.Length > 0 ? source.RegisterVirtualAxis(axisName) : null;
+        handle = RegisterAxis(source, axisName);
     }
 
     internal override void UnregisterInputs(InputSystem source)
     {
-        if (handle != null)
-            source.Unregister(handle);
-        handle = null;
+        UnregisterAxis(source, ref handle);
         Value = 0f;
         ShowSide(0);
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Input.OnScreen;
+using ErrandTown.Host.Rendering;
+using ErrandTown.Host.UI;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Input;
@@ -162,6 +164,26 @@ public class OnScreenControlTests
         Assert.True(bed.Input.GetButtonDown("Sprint"));
         Assert.True(bed.Sprint.IsHeld);
         Assert.False(bed.Input.IsLookDragging);
+    }
+
+    [Fact]
+    public void Buttons_HeldReleasedAndHidden_TintTheirPictureOnlyWhileHeld()
+    {
+        using var bed = new InputBed();
+        Graphic picture = bed.Sprint.SceneObject.GetComponent<Graphic>()!;
+        Color rest = picture.Tint;
+
+        bed.Key(KeyCode.LeftShift, true);
+        bed.Frame();
+        Assert.Equal(bed.Sprint.pressedColor, picture.Tint);
+        bed.Key(KeyCode.LeftShift, false);
+        bed.Frame();
+        Assert.Equal(rest, picture.Tint);
+
+        bed.Key(KeyCode.LeftShift, true);
+        bed.Frame();
+        bed.Sprint.SceneObject.SetActive(false);
+        Assert.Equal(rest, picture.Tint);
     }
 
     [Fact]

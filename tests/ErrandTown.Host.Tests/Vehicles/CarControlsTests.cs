@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Tests.Support;
 using ErrandTown.Host.Tests.UI;
 using ErrandTown.Host.UI;
@@ -102,6 +103,33 @@ public class CarControlsTests
         Assert.Equal(0f, Read(CarInputNames.Throttle));
         bed.Mouse(rightPoint, down: false);
         Assert.Equal(0f, Read(CarInputNames.Steer));
+    }
+
+    [Fact]
+    public void Pointer_HeldOnPedalThenSteeringButtons_TintsOnlyThePictureHeld()
+    {
+        using var bed = new UITestBed();
+        Image gas = bed.Image("Gas", new Vector2(520f, -220f), new Vector2(140f, 200f));
+        CarPedal pedal = gas.SceneObject.AddComponent<CarPedal>();
+        SceneObject steering = bed.Rect("Steering", new Vector2(-460f, -240f), new Vector2(320f, 160f));
+        Image left = bed.Image("Left", new Vector2(-80f, 0f), new Vector2(140f, 140f), steering);
+        Image right = bed.Image("Right", new Vector2(80f, 0f), new Vector2(140f, 140f), steering);
+        CarSteering wheel = steering.AddComponent<CarSteering>();
+        Color rest = gas.Tint;
+        Vector2 leftPoint = bed.ScreenPoint(new Vector2(-540f, -240f));
+        Vector2 rightPoint = bed.ScreenPoint(new Vector2(-380f, -240f));
+
+        bed.Mouse(bed.ScreenPoint(new Vector2(520f, -220f)), down: true);
+        Assert.Equal((pedal.pressedColor, rest, rest), (gas.Tint, left.Tint, right.Tint));
+        bed.Mouse(leftPoint, down: false);
+        Assert.Equal((rest, rest, rest), (gas.Tint, left.Tint, right.Tint));
+
+        bed.Mouse(leftPoint, down: true);
+        Assert.Equal((rest, wheel.pressedColor, rest), (gas.Tint, left.Tint, right.Tint));
+        bed.Mouse(rightPoint, down: true);
+        Assert.Equal((rest, rest, wheel.pressedColor), (gas.Tint, left.Tint, right.Tint));
+        bed.Mouse(rightPoint, down: false);
+        Assert.Equal((rest, rest, rest), (gas.Tint, left.Tint, right.Tint));
     }
 
     [Fact]

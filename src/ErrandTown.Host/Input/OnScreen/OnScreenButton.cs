@@ -11,8 +11,6 @@ namespace ErrandTown.Host.Input.OnScreen;
 /// <remarks>While held, the object's first graphic is tinted with <see cref="pressedColor"/>.</remarks>
 public sealed class OnScreenButton : OnScreenControl
 {
-    private static readonly Color Untinted = new(1f, 1f, 1f, 1f);
-
     /// <summary>The virtual button this control registers.</summary>
     public string buttonName = "Jump";
 
@@ -30,7 +28,6 @@ public sealed class OnScreenButton : OnScreenControl
 
     private VirtualButton? handle;
     private Graphic? look;
-    private bool shownPressed;
 
     /// <summary>True while the control holds its button.</summary>
     public bool IsHeld => handle is { IsHeld: true };
@@ -50,26 +47,18 @@ public sealed class OnScreenButton : OnScreenControl
         if (handle != null)
             source.Unregister(handle);
         handle = null;
-        ShowPressed(false);
+        ShowPressed(look, false, pressedColor);
     }
 
     internal override void FeedInputs(InputSystem source)
     {
         if (handle == null)
             return;
-        bool held = IsPointerHeld || source.GetKey(key) || source.GetKey(alternateKey) || source.GetGamepadButton(gamepadButton);
+        bool held = IsHeldBy(source, key, alternateKey, gamepadButton);
         if (held)
             handle.Pressed();
         else
             handle.Released();
-        ShowPressed(held);
-    }
-
-    private void ShowPressed(bool pressed)
-    {
-        if (pressed == shownPressed)
-            return;
-        shownPressed = pressed;
-        look?.CrossFadeTint(pressed ? pressedColor : Untinted, 0f);
+        ShowPressed(look, held, pressedColor);
     }
 }

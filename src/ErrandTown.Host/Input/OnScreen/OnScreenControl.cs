@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 
 namespace ErrandTown.Host.Input.OnScreen;
@@ -17,8 +18,12 @@ namespace ErrandTown.Host.Input.OnScreen;
 /// </remarks>
 public abstract class OnScreenControl : Behaviour, IInputFeed
 {
+    /// <summary>The tint of a control's picture at rest: none.</summary>
+    private protected static readonly Color Untinted = new(1f, 1f, 1f, 1f);
+
     private UIRect? area;
     private InputSystem? input;
+    private bool shownPressed;
 
     /// <summary>The control's rectangle on the canvas.</summary>
     public UIRect Area => area ??= SceneObject.GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
@@ -66,6 +71,37 @@ public abstract class OnScreenControl : Behaviour, IInputFeed
 
     /// <summary>Sets the control's virtual inputs for this frame from the pointer, the keys and the gamepad.</summary>
     internal abstract void FeedInputs(InputSystem source);
+
+    /// <summary>
+    /// True while the pointer press that began on the control, <paramref name="key"/>,
+    /// <paramref name="alternateKey"/> or <paramref name="gamepadButton"/> is held; None is never held.
+    /// </summary>
+    private protected bool IsHeldBy(InputSystem source, KeyCode key, KeyCode alternateKey, GamepadButton gamepadButton) =>
+        IsPointerHeld || source.GetKey(key) || source.GetKey(alternateKey) || source.GetGamepadButton(gamepadButton);
+
+    /// <summary>Registers the virtual axis <paramref name="name"/>; an empty name registers nothing and gives null.</summary>
+    private protected static VirtualAxis? RegisterAxis(InputSystem source, string name) =>
+        name.Length > 0 ? source.RegisterVirtualAxis(name) : null;
+
+    /// <summary>Unregisters <paramref name="axis"/> when there is one and clears it.</summary>
+    private protected static void UnregisterAxis(InputSystem source, ref VirtualAxis? axis)
+    {
+        if (axis != null)
+            source.Unregister(axis);
+        axis = null;
+    }
+
+    /// <summary>
+    /// Tints <paramref name="look"/> with <paramref name="pressedColor"/> when the control turns pressed and
+    /// back to none when it turns released; a frame that changes nothing sets nothing.
+    /// </summary>
+    private protected void ShowPressed(Graphic? look, bool pressed, Color pressedColor)
+    {
+        if (pressed == shownPressed)
+            return;
+        shownPressed = pressed;
+        look?.CrossFadeTint(pressed ? pressedColor : Untinted, 0f);
+    }
 
     /// <summary>True when a press at <paramref name="point"/> (window pixels, y down) lands on this control.</summary>
     internal bool Hits(Vector2 point)

@@ -48,8 +48,8 @@ public sealed class OnScreenJoystick : OnScreenControl
 
     internal override void RegisterInputs(InputSystem source)
     {
-        horizontal = horizontalAxisName.Length > 0 ? source.RegisterVirtualAxis(horizontalAxisName) : null;
-        vertical = verticalAxisName.Length > 0 ? source.RegisterVirtualAxis(verticalAxisName) : null;
+        horizontal = RegisterAxis(source, horizontalAxisName);
+        vertical = RegisterAxis(source, verticalAxisName);
         if (knob != null && !knobRestKnown)
         {
             knobRest = knob.anchoredPosition;
@@ -59,12 +59,8 @@ public sealed class OnScreenJoystick : OnScreenControl
 
     internal override void UnregisterInputs(InputSystem source)
     {
-        if (horizontal != null)
-            source.Unregister(horizontal);
-        if (vertical != null)
-            source.Unregister(vertical);
-        horizontal = null;
-        vertical = null;
+        UnregisterAxis(source, ref horizontal);
+        UnregisterAxis(source, ref vertical);
         Value = Vector2.Zero;
         PlaceKnob();
     }
