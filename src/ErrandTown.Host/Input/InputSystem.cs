@@ -25,9 +25,8 @@ public sealed partial class InputSystem
 
     private readonly RawInputState current = new();
     private readonly RawInputState previous = new();
-    private readonly List<IInputFeed> feeds = new();
-    private bool feeding;
-    private bool feedsRemoved;
+    // A control hidden by another control's feed leaves a hole, so the pass's indices hold.
+    private readonly PassList<IInputFeed> feeds = new();
 
     /// <param name="clock">The engine's clock: rate bindings (a stick turning the view) scale by its real frame time.</param>
     public InputSystem(GameTime? clock = null)
@@ -111,26 +110,9 @@ public sealed partial class InputSystem
         Recorder?.Observe(this);
     }
 
-    internal void AddFeed(IInputFeed feed)
-    {
-        if (!feeds.Contains(feed))
-            feeds.Add(feed);
-    }
+    internal void AddFeed(IInputFeed feed) => feeds.AddOnce(feed);
 
-    internal void RemoveFeed(IInputFeed feed)
-    {
-        int at = feeds.IndexOf(feed);
-        if (at < 0)
-            return;
-        if (feeding)
-        {
-            // A control hidden by another control's feed: drop it after the pass, so the loop's indices hold.
-            feeds[at] = RemovedFeed.Instance;
-            feedsRemoved = true;
-            return;
-        }
-        feeds.RemoveAt(at);
-    }
+    internal void RemoveFeed(IInputFeed feed) => feeds.Remove(feed);
 
     private Vector2 SafeScreen => Vector2.Max(current.ScreenSize, Vector2.One);
 
@@ -138,21 +120,9 @@ public sealed partial class InputSystem
 
     private void RunFeeds()
     {
-        feeding = true;
-        try
-        {
-            for (int i = 0; i < feeds.Count; i++)
-                feeds[i].Feed(this);
-        }
-        finally
-        {
-            feeding = false;
-        }
-        if (feedsRemoved)
-        {
-            feeds.RemoveAll(static f => ReferenceEquals(f, RemovedFeed.Instance));
-            feedsRemoved = false;
-        }
+        feeds.Sweep();
+        for (int i = 0; i < feeds.Count; i++)
+            feeds[i]?.Feed(this);
     }
 
     private static bool IsKey(KeyCode key) => key != KeyCode.None && (uint)key < RawInputState.KeyCount;
@@ -160,13 +130,4 @@ public sealed partial class InputSystem
     private static bool IsMouseButton(int button) => (uint)button < RawInputState.MouseButtonCount;
 
     private static bool IsPadButton(GamepadButton button) => button != GamepadButton.None && (uint)button < RawInputState.GamepadButtonCount;
-
-    private sealed class RemovedFeed : IInputFeed
-    {
-        public static readonly RemovedFeed Instance = new();
-
-        public void Feed(InputSystem input)
-        {
-        }
-    }
 }

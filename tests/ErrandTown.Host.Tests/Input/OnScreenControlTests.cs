@@ -202,6 +202,24 @@ public class OnScreenControlTests
     }
 
     [Fact]
+    public void Feeds_OneHidesTheNextDuringThePass_LaterFeedsStillRunAndTheHiddenOneStops()
+    {
+        using var bed = new InputBed();
+        var hidden = new CountingFeed();
+        var later = new CountingFeed();
+        var hider = new CountingFeed { OnFeed = input => input.RemoveFeed(hidden) };
+        bed.Input.AddFeed(hider);
+        bed.Input.AddFeed(hidden);
+        bed.Input.AddFeed(later);
+
+        bed.Frame();
+        bed.Frame();
+
+        const int frames = 2;
+        Assert.Equal((frames, 0, frames), (hider.Count, hidden.Count, later.Count));
+    }
+
+    [Fact]
     public void VirtualButton_PressAndReleaseWithinOneFrame_StillCountsAsDown()
     {
         using var bed = new InputBed();
@@ -296,5 +314,18 @@ public class OnScreenControlTests
         Assert.Equal(-0.5f, bed.Input.GetAxis("Analog X"));
         bed.Input.Unregister(first);
         Assert.True(second.IsRegistered);
+    }
+
+    private sealed class CountingFeed : IInputFeed
+    {
+        public Action<InputSystem>? OnFeed { get; init; }
+
+        public int Count { get; private set; }
+
+        public void Feed(InputSystem input)
+        {
+            Count++;
+            OnFeed?.Invoke(input);
+        }
     }
 }
