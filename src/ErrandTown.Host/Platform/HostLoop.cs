@@ -19,6 +19,8 @@ public static class HostLoop
         // The game may ask for another frame rate at any time; a headless run never waits.
         int frameRate = backend.IsHeadless ? 0 : options.TargetFrameRate;
         backend.SetTargetFrameRate(frameRate);
+        // On a fixed clock frames take no fixed share of real time, so a background read must not decide the frame of its swap.
+        engine.Scenes.WaitForAsyncLoads = options.FixedDeltaTime != null;
         double last = backend.Now;
         long frame = 0;
         while (!backend.ShouldClose && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frame < max))

@@ -54,6 +54,13 @@ public sealed class SceneManager
         pendingAsync = null;
     }
 
+    /// <summary>
+    /// When set, the end of a frame with an asynchronous load under way waits for its read, so the swap comes
+    /// at the end of the frame that asked for it. Runs on a fixed clock set it: their frames take no fixed
+    /// share of real time, so without the wait the frame of the swap would depend on the machine's speed.
+    /// </summary>
+    public bool WaitForAsyncLoads { get; set; }
+
     /// <summary>Starts reading <paramref name="sceneName"/> off the main thread; the current scene keeps running until the swap.</summary>
     public AsyncSceneLoad LoadSceneAsync(string sceneName)
     {
@@ -221,19 +228,22 @@ public sealed class SceneManager
             string name = pendingLoad;
             pendingLoad = null;
             Swap(Loader.LoadScene(engine, name));
+            return;
         }
-        else if (pendingAsync is { Work: { IsCompleted: true } work } handle)
+        if (pendingAsync is not { Work: { } work } handle)
+            return;
+        if (WaitForAsyncLoads && !work.IsCompleted)
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        if (!work.IsCompleted)
         {
-            pendingAsync = null;
-            Scene scene = work.GetAwaiter().GetResult();
-            Swap(scene);
-            handle.progress = 1f;
-            handle.IsDone = true;
+            handle.progress = 0f;
+            return;
         }
-        else if (pendingAsync is { } reading)
-        {
-            reading.progress = reading.Work!.IsCompleted ? 0.9f : 0f;
-        }
+        pendingAsync = null;
+        Scene scene = work.GetAwaiter().GetResult();
+        Swap(scene);
+        handle.progress = 1f;
+        handle.IsDone = true;
     }
 
     private void Swap(Scene scene)

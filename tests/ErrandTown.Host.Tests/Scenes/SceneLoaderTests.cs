@@ -167,4 +167,24 @@ public class SceneLoaderTests
         Assert.Equal(frames, old.updates);
         Assert.True(old.IsDestroyed);
     }
+
+    [Fact]
+    public void LoadSceneAsync_WaitingForLoads_SwapsAtTheEndOfTheFrameThatAsked()
+    {
+        using var assets = new TestAssets()
+            .Scene("Old", """{ "name": "Old", "objects": [ { "name": "Old", "components": [ { "type": "UpdateCounter" } ] } ] }""")
+            .Scene("New", """{ "name": "New", "objects": [ { "name": "New" } ] }""");
+        using Engine engine = TestEngine.Create(assets);
+        engine.Scenes.WaitForAsyncLoads = true;
+        engine.Scenes.LoadSceneNow("Old");
+        var old = engine.Scenes.Find("Old")!.GetComponent<UpdateCounter>()!;
+
+        AsyncSceneLoad load = engine.Scenes.LoadSceneAsync("New");
+        engine.RunFrame(TestEngine.Frame);
+
+        Assert.True(load.IsDone);
+        Assert.Equal("New", engine.Scenes.ActiveSceneName);
+        // The old scene still ran the frame in which the load was asked for.
+        Assert.Equal(1, old.updates);
+    }
 }
