@@ -3,6 +3,8 @@ using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Input.Replay;
+using ErrandTown.Host.Scenes;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -114,6 +116,33 @@ public class MoreLevelsTests(ITestOutputHelper output)
             Assert.True(run.IsShown($"{root}/{path}"), $"{path} is not shown");
         foreach (string path in route.Hidden)
             Assert.False(run.IsShown($"{root}/{path}"), $"{path} is still shown");
+    }
+
+    [Theory]
+    [InlineData(2, "level2_old_man_to_the_clinic.jsonl")]
+    [InlineData(4, "level4_round_the_trench.jsonl")]
+    [InlineData(5, "level5_up_the_park_steps.jsonl")]
+    [InlineData(7, "level7_ambulance_to_hospital.jsonl")]
+    [InlineData(8, "level8_wheelchair_to_emergency.jsonl")]
+    [InlineData(9, "level9_emergency_room.jsonl")]
+    [InlineData(10, "level10_ambulance_to_operation_theater.jsonl")]
+    [InlineData(11, "level11_kids_to_friends_home.jsonl")]
+    [InlineData(12, "level12_medicine_for_grandma.jsonl")]
+    [InlineData(13, "level13_van_past_the_road_works.jsonl")]
+    [InlineData(14, "level14_ambulance_to_blood_bank.jsonl")]
+    [InlineData(15, "level15_round_the_tar_up_the_ramp.jsonl")]
+    [InlineData(16, "level16_bedtime_at_the_ward.jsonl")]
+    public void ReplayFile_PlayedFromAnEmptyStore_CompletesTheLevel(int level, string file)
+    {
+        string path = Path.Combine(Path.GetDirectoryName(AssetDatabase.FindRoot())!, "tests", "replays", file);
+        var timeline = ReplayTimeline.Load(path);
+        using EnvRun run = EnvRun.Start(level, beforeFirstFrame: engine => ReplayPlayer.Start(engine, timeline));
+
+        run.Until(() => run.Logged(Pause.LevelCompletedLog), run.Controller.gameTimer, "the success panel");
+
+        Assert.False(run.Logged(GameController_.GameOverLog));
+        Assert.Equal(GameController_.StarsPerCompletion, run.Prefs.GetInt(PrefKeys.Stars(level)));
+        Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
     }
 
     [Fact]
