@@ -525,10 +525,11 @@ def level12():
     scene = obj("Story", comp("ForLevel_7", kiss=[f"{root}/GrandmaWaiting", f"{root}/GrandmaThanking", f"{root}/MedicineBag", f"{root}/Grandson"]), children=[
         figure("GrandmaWaiting", [6.9, PAVE, 33.6], 180, shirt="#CDB4DB", trousers="#6D597A", skin="#E8C4A0"),
         figure("GrandmaThanking", [6.4, PAVE, 31.0], -90, shirt="#CDB4DB", trousers="#6D597A", skin="#E8C4A0", active=False),
-        box("MedicineBag", [5.6, PAVE + 0.15, 30.2], [0.35, 0.3, 0.25], WHITE, collider=False),
+        box("MedicineBag", [6.9, PAVE + 0.15, 28.6], [0.35, 0.3, 0.25], WHITE, collider=False),
         figure("Grandson", [6.6, PAVE, 36.5], 180, shirt="#1982C4", trousers="#1D3557", active=False),
     ])
-    point = story_point("GrandmaPoint", "Kiss", [6.2, PAVE, 30.5], size=(5.8, 2.5, 2.4))
+    # Short of the lamp post by the bench, so the beacon's ring lies clear of it.
+    point = story_point("GrandmaPoint", "Kiss", [6.2, PAVE, 28.2], size=(5.8, 2.5, 2.4))
     return [play_controller(12), scene, point]
 
 
