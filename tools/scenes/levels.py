@@ -555,7 +555,7 @@ def level13():
 
 
 def level14():
-    """Jump in the ambulance south of the junction and fetch blood from the blood bank at the far end of the street."""
+    """Jump in the blood service's car south of the junction and fetch blood from the blood bank at the far end of the street."""
     inside = [
         box("Fridge", [-2.0, 1.0, 2.4], [1.2, 2.0, 0.7], "#F4F7FB"),
         box("FridgeDoor", [-2.0, 1.0, 2.02], [1.1, 1.9, 0.04], "#BFE0F2", collider=False),
@@ -564,8 +564,9 @@ def level14():
     ]
     bank = building("BloodBank", [-12.8, 0, -64.4], -90, 6.0, 6.0, 3.6, "#9A031E", inside)
     return [
-        *vehicle_level(14, "Ambulance", [-2.6, 0, -12], 180, [-2.5, ROAD, -62], (5.0, 3.0, 4.0)),
-        story_point("AmbulancePoint", "GetCarPoint", [-6.3, PAVE, -12], size=(2.4, 2.5, 2.4)),
+        # The blood service's own red car, not the white ambulance of the hospital runs.
+        *vehicle_level(14, "BloodCar", [-2.6, 0, -12], 180, [-2.5, ROAD, -62], (5.0, 3.0, 4.0), color="#B5179E", cross=False),
+        story_point("CarPoint", "GetCarPoint", [-6.3, PAVE, -12], size=(2.4, 2.5, 2.4)),
         bank,
     ]
 

@@ -129,7 +129,7 @@ public class MoreLevelsTests(ITestOutputHelper output)
     [InlineData(11, "level11_kids_to_friends_home.jsonl")]
     [InlineData(12, "level12_medicine_for_grandma.jsonl")]
     [InlineData(13, "level13_van_past_the_road_works.jsonl")]
-    [InlineData(14, "level14_ambulance_to_blood_bank.jsonl")]
+    [InlineData(14, "level14_car_to_blood_bank.jsonl")]
     [InlineData(15, "level15_round_the_tar_up_the_ramp.jsonl")]
     [InlineData(16, "level16_bedtime_at_the_ward.jsonl")]
     public void ReplayFile_PlayedFromAnEmptyStore_CompletesTheLevel(int level, string file)
