@@ -1,9 +1,10 @@
 """The sixteen level roots of the gameplay scene, the play controller of each level and the HUD.
 
 Every level starts with the hero at the spot hero.py gives it, facing north (+z), with the camera behind.
-Levels 1, 3 and 6 are built out: a doctor's visit on foot, a visit with road works on the way, and a walk to
-the ambulance followed by a drive to the fire. The other levels have a play controller and the HUD but no
-story yet.
+Each level is one errand to a beaconed story point: on foot to a clinic, an emergency room or a ward
+(levels 1 to 5, 8, 9, 12, 15, 16), or on foot to a car and then by car (levels 6, 7, 10, 11, 13, 14). Some
+routes have a fail zone on the way (levels 3, 4, 13, 15). What a level swaps at its story point follows
+the hero's story code for that level number.
 """
 from lib import (obj, comp, box, rect, full, image, text, label, button, call, canvas)
 import car as vehicles
@@ -19,12 +20,26 @@ YELLOW = "#FFD54A"
 RED_CROSS = "#D7263D"
 MARKER = "#FFC233"
 
-# Time limits (seconds) and cash rewards of the built levels. A first-time player needs about a third of
-# the time on the straight route; the rest leaves room to look around, take a wrong turn or stop.
+# Time limits (seconds) and cash rewards of the levels. A first-time player needs about a third of the
+# time on the straight route; the rest leaves room to look around, take a wrong turn or stop. Rewards
+# rise with the level number.
 LEVELS = {
     1: {"time": 40, "reward": 100},
+    2: {"time": 60, "reward": 120},
     3: {"time": 45, "reward": 150},
+    4: {"time": 45, "reward": 170},
+    5: {"time": 60, "reward": 200},
     6: {"time": 60, "reward": 250},
+    7: {"time": 35, "reward": 270},
+    8: {"time": 55, "reward": 300},
+    9: {"time": 50, "reward": 320},
+    10: {"time": 35, "reward": 350},
+    11: {"time": 35, "reward": 380},
+    12: {"time": 45, "reward": 400},
+    13: {"time": 35, "reward": 450},
+    14: {"time": 40, "reward": 480},
+    15: {"time": 75, "reward": 520},
+    16: {"time": 70, "reward": 600},
 }
 DEFAULT_LEVEL = {"time": 60, "reward": 100}
 
@@ -231,14 +246,373 @@ def level6():
     ]
 
 
+# ---- buildings and props of the later levels ---------------------------------------------------------
+
+def building(name, position, yaw, width, depth, height, sign, contents=(), wall="#E6ECF2", roof="#F4F7FB", door=2.6,
+             canopy=False):
+    """A walk-in medical building: walls round a floor, a door in the front wall, a coloured sign band over
+    the door and a red cross on the roof. Its front faces local -z; the contents are placed in its own frame,
+    centred on the floor (x across, z from the front at -depth/2 to the back at +depth/2)."""
+    front = -depth / 2
+    pier = (width - door) / 2
+    parts = [
+        box("Floor", [0, 0.03, 0], [width, 0.06, depth], "#DDE6EE", collider=False),
+        box("Roof", [0, height, 0], [width + 0.2, 0.2, depth + 0.2], roof),
+        box("BackWall", [0, height / 2, depth / 2 - 0.08], [width, height, 0.15], wall),
+        box("SideWallA", [-width / 2 + 0.08, height / 2, 0], [0.15, height, depth], wall),
+        box("SideWallB", [width / 2 - 0.08, height / 2, 0], [0.15, height, depth], wall),
+        box("FrontWallA", [-(door + pier) / 2, height / 2, front + 0.08], [pier, height, 0.15], wall),
+        box("FrontWallB", [(door + pier) / 2, height / 2, front + 0.08], [pier, height, 0.15], wall),
+        box("Lintel", [0, (height + 2.3) / 2, front + 0.08], [door, height - 2.3, 0.15], wall, collider=False),
+        box("SignBand", [0, height - 0.35, front - 0.02], [width * 0.7, 0.4, 0.06], sign, collider=False, shadows=False),
+        box("SignCrossA", [0, height - 0.35, front - 0.06], [0.5, 0.14, 0.03], WHITE, collider=False, shadows=False),
+        box("SignCrossB", [0, height - 0.35, front - 0.06], [0.14, 0.32, 0.03], WHITE, collider=False, shadows=False),
+        box("RoofCrossA", [0, height + 0.25, 0], [1.6, 0.3, 0.45], RED_CROSS, collider=False),
+        box("RoofCrossB", [0, height + 0.25, 0], [0.45, 0.3, 1.6], RED_CROSS, collider=False),
+    ]
+    if canopy:
+        parts += [
+            box("Canopy", [0, 2.55, front - 1.0], [door + 1.2, 0.12, 2.0], sign, collider=False),
+            box("CanopyPostA", [-(door + 1.0) / 2, 1.25, front - 1.9], [0.12, 2.5, 0.12], "#9AA5B1", collider=False),
+            box("CanopyPostB", [(door + 1.0) / 2, 1.25, front - 1.9], [0.12, 2.5, 0.12], "#9AA5B1", collider=False),
+        ]
+    return obj(name, position=position, rotation=[0, yaw, 0], children=parts + list(contents))
+
+
+def bed(name, position, yaw=0, sheet="#BFE0F2"):
+    """A hospital bed, its length along local z, the pillow end at +z."""
+    return obj(name, position=position, rotation=[0, yaw, 0], children=[
+        box("Frame", [0, 0.3, 0], [0.95, 0.6, 2.0], "#AEB9C6", collider=False),
+        box("Sheet", [0, 0.65, 0], [0.9, 0.1, 1.95], sheet, collider=False),
+        box("Pillow", [0, 0.75, 0.72], [0.6, 0.1, 0.35], WHITE, collider=False),
+        box("Headboard", [0, 0.75, 0.98], [0.95, 0.7, 0.06], "#8FA3B8", collider=False),
+    ])
+
+
+def wheelchair(name, position, yaw=0, active=True, rider=None):
+    """A wheelchair facing local +z, with whoever sits in it."""
+    parts = [
+        box("Seat", [0, 0.5, 0], [0.55, 0.08, 0.5], "#2F3A4A", collider=False),
+        box("Back", [0, 0.82, -0.25], [0.55, 0.6, 0.06], "#2F3A4A", collider=False),
+        obj("WheelL", comp("MeshRenderer", shape="Cylinder", color="#1B1B1B"), position=[-0.32, 0.32, -0.05], rotation=[0, 0, 90], scale=[0.64, 0.04, 0.64]),
+        obj("WheelR", comp("MeshRenderer", shape="Cylinder", color="#1B1B1B"), position=[0.32, 0.32, -0.05], rotation=[0, 0, 90], scale=[0.64, 0.04, 0.64]),
+        box("Footrest", [0, 0.12, 0.32], [0.45, 0.04, 0.18], "#5B6270", collider=False),
+    ]
+    if rider:
+        parts.append(rider)
+    fields = {"position": position, "rotation": [0, yaw, 0]}
+    if not active:
+        fields["active"] = False
+    return obj(name, children=parts, **fields)
+
+
+def kid(name, position, yaw=0, shirt="#FF595E", active=True):
+    o = figure(name, position, yaw, shirt=shirt, trousers="#1982C4", active=active)
+    o["scale"] = [0.65, 0.65, 0.65]
+    return o
+
+
+def fail_zone(name, position, size, color):
+    """A slab that ends the run for whoever walks or drives in: a tall trigger over a thin visible top."""
+    return obj(name, comp("MeshRenderer", shape="Box", color=color),
+               comp("BoxCollider", size=[1, 8 / 0.2, 1], center=[0, 4 / 0.2, 0], isTrigger=True), tag="GameOver",
+               position=position, scale=[size[0], 0.2, size[1]])
+
+
+def works_fence(prefix, x0, x1, z0, z1, y, y_far=None):
+    """Cones at the corners of a fail zone and a striped barrier along its near (z0) and far (z1) sides;
+    `y` is the ground under the near side, `y_far` under the far side when it differs."""
+    cx, w = (x0 + x1) / 2, x1 - x0
+    yf = y if y_far is None else y_far
+    return [
+        cone(f"{prefix}ConeA", [x0, y, z0]), cone(f"{prefix}ConeB", [x1, y, z0]),
+        cone(f"{prefix}ConeC", [x0, yf, z1]), cone(f"{prefix}ConeD", [x1, yf, z1]),
+        box(f"{prefix}BarrierNear", [cx, y + 0.55, z0], [w - 0.4, 0.16, 0.1], WHITE, collider=False),
+        box(f"{prefix}StripeNear", [cx, y + 0.55, z0 - 0.06], [w - 0.4, 0.08, 0.02], "#E63946", collider=False, shadows=False),
+        box(f"{prefix}BarrierFar", [cx, yf + 0.55, z1], [w - 0.4, 0.16, 0.1], WHITE, collider=False),
+        box(f"{prefix}StripeFar", [cx, yf + 0.55, z1 + 0.06], [w - 0.4, 0.08, 0.02], "#E63946", collider=False, shadows=False),
+    ]
+
+
+def vehicle_level(level, name, position, yaw, goal, goal_size, color="#F4F7FB", cross=True, fail_zones=False):
+    """The car of a driving level, its chase camera (the car side, shown at the switch) and the goal point
+    the car drives into. With fail zones on the road, the car carries the fail-zone check itself."""
+    car = vehicles.car(name, position, yaw, color=color, tag="Car")
+    car.setdefault("components", []).append(comp("CarTriggerHandler"))
+    if fail_zones:
+        car["components"].append(comp("GameCompleteScript"))
+    if cross:
+        car.setdefault("children", []).extend([
+            box("RoofCrossA", [0, 1.6, -0.2], [0.9, 0.05, 0.28], RED_CROSS, collider=False),
+            box("RoofCrossB", [0, 1.6, -0.2], [0.28, 0.05, 0.9], RED_CROSS, collider=False),
+            box("Beacon", [0, 1.66, 0.5], [0.7, 0.12, 0.2], "#3A86FF", collider=False),
+        ])
+    root = f"@/Levels/Level{level}"
+    return [
+        play_controller(level, engins=[f"{root}/CarSide", f"@/{HERO_NAME}"], car=f"{root}/{name}", car_control=CAR_CONTROLS_PATH),
+        car,
+        obj("CarSide", active=False, children=[vehicles.chase_camera("ChaseCamera", f"{root}/{name}", depth=CHASE_CAMERA_DEPTH)]),
+        story_point("GoalPoint", "AwakeBoy", goal, size=goal_size),
+    ]
+
+
+def sleep_story(level, holder, objects, children):
+    """The level's sleeping-child holder: element i of the swapped list is the object at objects[i]."""
+    root = f"@/Levels/Level{level}"
+    return obj("Story", comp(holder, sleepChild=[f"{root}/Story/{o}" for o in objects]), children=children)
+
+
+# World positions of the later levels. The hero starts at (-6.5, 0.15, 9) on the west pavement; the main
+# street runs north-south over x -5..5 with pavements out to x ±8, the cross street east-west over
+# z -5..5 with pavements out to z ±8. Pavements are 0.15 high, the road 0.02, the grass 0.
+PAVE = 0.15
+ROAD = 0.02
+
+
+def level2():
+    """The old man waiting by the hero walks with him down the street to the clinic south of the junction.
+    The pavement has a hydrant and a bench on it, so the way is the west lane of the road."""
+    inside = [
+        couch("Couch", [0.9, 0, 0.6]),
+        figure("OldManOnCouch", [0.9, 0.78, -0.3], 0, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0", lying=True, active=False),
+        doctor("DoctorAtCouch", [-0.3, 0, 0.4], 90, active=False),
+        figure("Nurse", [-1.4, 0, -1.2], 180, shirt="#7FD1B9", trousers="#2A6F5E"),
+        box("Cabinet", [-1.6, 0.6, 1.6], [0.6, 1.2, 0.5], "#CFE3F2"),
+    ]
+    clinic_root = building("Clinic", [-12.6, 0, -51], -90, 4.6, 4.4, 3.0, "#3A86FF", inside)
+    story = sleep_story(2, "ForLevel_1", ["Clinic", "Clinic/OldManOnCouch", "Clinic/Couch", "OldManWaiting", "WalkingStick", "Clinic/DoctorAtCouch"], [
+        clinic_root,
+        figure("OldManWaiting", [-7.4, PAVE, 9.8], 90, shirt="#B08968", trousers="#5E503F", skin="#E8C4A0"),
+        box("WalkingStick", [-7.05, PAVE + 0.45, 10.1], [0.04, 0.9, 0.04], "#6B4F2A", collider=False),
+    ])
+    point = story_point("ClinicPoint", "AwakeBoy", [-6.3, PAVE, -51], size=(6.6, 2.5, 2.6))
+    return [play_controller(2), story, point]
+
+
+def level4():
+    """Down the cross street to the west clinic; a trench cuts the pavement on the way, so the way round is the road."""
+    inside = [
+        couch("Couch", [0.9, 0, 0.6]),
+        doctor("DoctorAtDoor", [-1.0, 0, -1.4], 180),
+        figure("HeroOnCouch", [0.9, 0.78, -0.3], 0, shirt="#E9A23B", trousers="#2F4B6E", lying=True, active=False),
+        doctor("DoctorAtCouch", [-0.3, 0, 0.4], 90, active=False),
+        box("Scales", [-1.6, 0.05, 1.5], [0.5, 0.1, 0.5], "#5B6270", collider=False),
+    ]
+    clinic_root = building("Clinic", [-42.5, 0, 12.6], 0, 4.8, 4.6, 3.0, "#2EC4B6", inside)
+    story = sleep_story(4, "ForLevel_1", ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", "Clinic/Scales", "Clinic/DoctorAtCouch"], [clinic_root])
+    # Across the pavement and the strip of grass up to the houses.
+    trench = obj("Trench", children=[
+        fail_zone("OpenTrench", [-24.0, 0.06, 7.45], (3.0, 5.1), "#3B3026"),
+        *works_fence("Trench", -25.3, -22.7, 5.2, 9.7, PAVE, 0.0),
+    ])
+    point = story_point("ClinicPoint", "AwakeBoy", [-42.5, PAVE, 6.9], size=(3.2, 2.5, 2.6))
+    return [play_controller(4), trench, story, point]
+
+
+def level5():
+    """East along the cross street into the park and up the steps to the clinic on the terrace."""
+    inside = [
+        couch("Couch", [0.9, 0, 0.6]),
+        doctor("DoctorAtDoor", [-1.0, 0, -1.4], 180),
+        figure("HeroOnCouch", [0.9, 0.78, -0.3], 0, shirt="#E9A23B", trousers="#2F4B6E", lying=True, active=False),
+        doctor("DoctorAtCouch", [-0.3, 0, 0.4], 90, active=False),
+        box("Chart", [-1.8, 1.4, 2.05], [0.6, 0.8, 0.03], "#FFF6D5", collider=False, shadows=False),
+    ]
+    clinic_root = building("Clinic", [59, 0.8, 11.4], 0, 4.8, 4.4, 3.0, "#8AC926", inside)
+    story = sleep_story(5, "ForLevel_1", ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", "Clinic/Chart", "Clinic/DoctorAtCouch"], [clinic_root])
+    point = story_point("ClinicPoint", "AwakeBoy", [59, 0.8, 7.8], size=(3.5, 2.5, 2.6))
+    return [play_controller(5), story, point]
+
+
+def level7():
+    """Walk to the ambulance up the street and drive it south to the hospital."""
+    inside = [
+        bed("Bed", [1.5, 0, 1.2], 90),
+        doctor("Doctor", [-1.2, 0, -1.6], 180),
+        figure("Nurse", [0.2, 0, -1.8], 200, shirt="#7FD1B9", trousers="#2A6F5E"),
+    ]
+    hospital = building("Hospital", [12.8, 0, -51], 90, 7.4, 6.0, 4.2, RED_CROSS, inside, canopy=True)
+    return [
+        *vehicle_level(7, "Ambulance", [-2.6, 0, 15], 180, [0, ROAD, -49], (10.0, 3.0, 4.0)),
+        story_point("AmbulancePoint", "GetCarPoint", [-6.3, PAVE, 15], size=(2.4, 2.5, 2.4)),
+        hospital,
+    ]
+
+
+def level8():
+    """The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end."""
+    inside = [
+        bed("Bed", [1.5, 0, 0.6], 0),
+        figure("PatientInBed", [1.5, 0.75, -0.3], 0, shirt="#9BC1BC", trousers="#5C6B73", lying=True, active=False),
+        figure("NurseAtDoor", [-0.5, 0, -1.2], 180, shirt="#7FD1B9", trousers="#2A6F5E"),
+        obj("DoctorAtBed", active=False, children=[
+            doctor("Doctor", [1.6, 0, -0.2], 0),
+            wheelchair("EmptyWheelchair", [-1.8, 0, 1.4], 90),
+        ]),
+    ]
+    room = building("EmergencyRoom", [-12.8, 0, 64.7], -90, 6.6, 6.0, 3.6, "#E63946", inside, canopy=True)
+    # Seated: a torso over the seat, the legs forward over the footrest.
+    rider = obj("Patient", children=[
+        box("Torso", [0, 0.86, -0.08], [0.42, 0.6, 0.26], "#9BC1BC", collider=False),
+        obj("Head", comp("MeshRenderer", shape="Sphere", color="#F1C9A5"), position=[0, 1.32, -0.06], scale=[0.26, 0.3, 0.26]),
+        box("Thighs", [0, 0.6, 0.14], [0.38, 0.14, 0.42], "#5C6B73", collider=False),
+        box("Shins", [0, 0.36, 0.34], [0.34, 0.42, 0.14], "#5C6B73", collider=False),
+        box("Blanket", [0, 0.62, 0.18], [0.5, 0.06, 0.46], "#E9C46A", collider=False),
+    ])
+    story = sleep_story(8, "ForLevel_1", ["EmergencyRoom", "EmergencyRoom/PatientInBed", "EmergencyRoom/Bed", "WheelchairPatient",
+                                          "EmergencyRoom/NurseAtDoor", "EmergencyRoom/DoctorAtBed"], [
+        room,
+        wheelchair("WheelchairPatient", [-7.4, PAVE, 10.0], 0, rider=rider),
+    ])
+    point = story_point("EmergencyPoint", "AwakeBoy", [-7.0, PAVE, 64.4], size=(3.4, 2.5, 2.6))
+    return [play_controller(8), story, point]
+
+
+def level9():
+    """Across the junction and west along the cross street to the emergency room, where a patient waits."""
+    inside = [
+        bed("Bed", [1.4, 0, 0.8], 0),
+        figure("Patient", [1.4, 0.75, -0.1], 0, shirt="#F4A261", trousers="#264653", lying=True),
+        doctor("Doctor", [-1.3, 0, -1.0], 180),
+        box("Monitor", [2.3, 1.2, 1.6], [0.5, 0.4, 0.1], "#1B1B1B", collider=False),
+    ]
+    room = building("EmergencyRoom", [-42.5, 0, -12.4], 180, 6.0, 5.0, 3.6, "#E63946", inside, canopy=True)
+    point = story_point("EmergencyPoint", "AwakeBoy", [-42.5, PAVE, -6.8], size=(3.4, 2.5, 2.6))
+    return [play_controller(9), room, point]
+
+
+def level10():
+    """The ambulance on the cross street takes the patient west to the operation theater at its end."""
+    inside = [
+        box("Table", [0, 0.45, 0.6], [0.9, 0.9, 2.1], "#9FB4C7", collider=False),
+        box("Lamp", [0, 2.6, 0.6], [0.9, 0.1, 0.9], "#FFF6D5", collider=False, shadows=False),
+        doctor("Surgeon", [-1.2, 0, 0.6], 90),
+        figure("Assistant", [1.2, 0, 0.4], -90, shirt="#2A9D8F", trousers="#2A9D8F"),
+    ]
+    theater = building("OperationTheater", [-64, 0, 13], 0, 7.0, 6.0, 4.0, "#1D3557", inside, canopy=True)
+    return [
+        *vehicle_level(10, "Ambulance", [-11.5, 0, 2.6], -90, [-62, ROAD, 0], (4.0, 3.0, 10.0)),
+        story_point("AmbulancePoint", "GetCarPoint", [-11.5, PAVE, 6.5], size=(2.4, 2.5, 2.4)),
+        theater,
+    ]
+
+
+def level11():
+    """The kids waiting by the car get in and are driven east to their friends' house."""
+    friends = obj("FriendsHome", children=[
+        kid("FriendA", [32.4, PAVE, -6.6], 0, shirt="#FFCA3A"),
+        kid("FriendB", [33.6, PAVE, -6.8], -20, shirt="#8AC926"),
+        obj("Balloon", comp("MeshRenderer", shape="Sphere", color="#FF595E", castShadows=False), position=[34.3, 2.2, -7.1], scale=[0.5, 0.6, 0.5]),
+        box("BalloonString", [34.3, 1.05, -7.1], [0.02, 1.8, 0.02], WHITE, collider=False, shadows=False),
+    ])
+    kids = obj("Kids", children=[
+        kid("KidA", [13.2, PAVE, 6.3], 180, shirt="#FF595E"),
+        kid("KidB", [14.2, PAVE, 6.5], 200, shirt="#6A4C93"),
+    ])
+    root = "@/Levels/Level11"
+    return [
+        *vehicle_level(11, "FamilyCar", [11, 0, 2.6], 90, [33, ROAD, 0], (4.0, 3.0, 10.0), color="#3A86FF", cross=False),
+        obj("Story", comp("ForLevel_7", childDisable=[f"{root}/Kids"])),
+        kids,
+        story_point("CarPoint", "GetCarPoint", [10.5, PAVE, 6.5], size=(2.4, 2.5, 2.4)),
+        friends,
+    ]
+
+
+def level12():
+    """Grandma waits on the bench up the east pavement for her medicine; a grandson comes to walk her home."""
+    root = "@/Levels/Level12/Story"
+    scene = obj("Story", comp("ForLevel_7", kiss=[f"{root}/GrandmaWaiting", f"{root}/GrandmaThanking", f"{root}/MedicineBag", f"{root}/Grandson"]), children=[
+        figure("GrandmaWaiting", [6.9, PAVE, 33.6], 180, shirt="#CDB4DB", trousers="#6D597A", skin="#E8C4A0"),
+        figure("GrandmaThanking", [6.4, PAVE, 31.0], -90, shirt="#CDB4DB", trousers="#6D597A", skin="#E8C4A0", active=False),
+        box("MedicineBag", [6.9, PAVE + 0.15, 28.6], [0.35, 0.3, 0.25], WHITE, collider=False),
+        figure("Grandson", [6.6, PAVE, 36.5], 180, shirt="#1982C4", trousers="#1D3557", active=False),
+    ])
+    # Short of the lamp post by the bench, so the beacon's ring lies clear of it.
+    point = story_point("GrandmaPoint", "Kiss", [6.2, PAVE, 28.2], size=(5.8, 2.5, 2.4))
+    return [play_controller(12), scene, point]
+
+
+def level13():
+    """Drive medicine up the east lane to the pharmacy at the north end; the west lane is dug up on the way."""
+    inside = [
+        box("Counter", [0, 0.55, 0.4], [3.8, 1.1, 0.6], "#8FA3B8"),
+        figure("Pharmacist", [0.5, 0, 1.4], 180, shirt="#F4F7FB", trousers="#2A9D8F"),
+        box("ShelfA", [-2.2, 1.1, 2.6], [1.8, 2.2, 0.4], "#CFE3F2"),
+        box("ShelfB", [2.2, 1.1, 2.6], [1.8, 2.2, 0.4], "#CFE3F2"),
+    ]
+    pharmacy = building("Pharmacy", [12.8, 0, 65], 90, 7.0, 6.0, 3.6, "#2A9D8F", inside)
+    works = obj("RoadWorks", children=[
+        fail_zone("Excavation", [-2.5, -0.05, 38], (4.6, 8.0), "#3B3026"),
+        *works_fence("Works", -4.6, -0.4, 33.8, 42.2, ROAD),
+    ])
+    return [
+        *vehicle_level(13, "DeliveryVan", [2.6, 0, 13], 0, [2.5, ROAD, 64], (5.0, 3.0, 4.0), color="#2A9D8F", cross=False, fail_zones=True),
+        story_point("VanPoint", "GetCarPoint", [-2.0, ROAD, 9.0], size=(2.4, 2.5, 2.4)),
+        works,
+        pharmacy,
+    ]
+
+
+def level14():
+    """Jump in the blood service's car south of the junction and fetch blood from the blood bank at the far end of the street."""
+    inside = [
+        box("Fridge", [-2.0, 1.0, 2.4], [1.2, 2.0, 0.7], "#F4F7FB"),
+        box("FridgeDoor", [-2.0, 1.0, 2.02], [1.1, 1.9, 0.04], "#BFE0F2", collider=False),
+        figure("Technician", [0.6, 0, 0.8], 180, shirt="#E63946", trousers="#1D3557"),
+        box("Crate", [1.8, 0.3, 1.8], [0.8, 0.6, 0.6], "#C8A27A", collider=False),
+    ]
+    bank = building("BloodBank", [-12.8, 0, -64.4], -90, 6.0, 6.0, 3.6, "#9A031E", inside)
+    return [
+        # The blood service's own red car, not the white ambulance of the hospital runs.
+        *vehicle_level(14, "BloodCar", [-2.6, 0, -12], 180, [-2.5, ROAD, -62], (5.0, 3.0, 4.0), color="#B5179E", cross=False),
+        story_point("CarPoint", "GetCarPoint", [-6.3, PAVE, -12], size=(2.4, 2.5, 2.4)),
+        bank,
+    ]
+
+
+def level15():
+    """A park keeper has fallen on the ledge past the ramp: take the first-aid kit up to him, round the fresh
+    tar on the south pavement."""
+    keeper = obj("ParkKeeper", children=[
+        figure("Keeper", [59.6, 1.32, -11.2], 0, shirt="#5B8C51", trousers="#3E3A39", lying=True),
+        box("Cap", [60.3, 1.26, -9.6], [0.3, 0.12, 0.3], "#5B8C51", collider=False),
+        box("FirstAidKit", [58.9, 1.35, -10.6], [0.45, 0.3, 0.3], WHITE, collider=False),
+    ])
+    tar = obj("FreshTar", children=[
+        fail_zone("Tar", [26.0, 0.07, -6.5], (4.0, 3.0), "#1E1E1E"),
+        *works_fence("Tar", 23.8, 28.2, -5.2, -7.8, PAVE),
+    ])
+    point = story_point("KeeperPoint", "AwakeBoy", [57.4, 1.2, -10], size=(3.0, 2.5, 4.0))
+    return [play_controller(15), tar, keeper, point]
+
+
+def level16():
+    """Bedtime at the children's ward at the west end of the cross street: the children get into bed."""
+    root = "@/Levels/Level16/Story/Ward"
+    inside = [
+        bed("BedA", [-1.8, 0, 1.4], 0, sheet="#FFD6A5"),
+        bed("BedB", [1.8, 0, 1.4], 0, sheet="#CAFFBF"),
+        kid("ChildAsleepA", [-1.8, 0.72, 0.7], 0, shirt="#FF595E", active=False),
+        kid("ChildAsleepB", [1.8, 0.72, 0.7], 0, shirt="#1982C4", active=False),
+        kid("ChildUpA", [-0.8, 0, 0.2], 180, shirt="#FF595E"),
+        kid("ChildUpB", [0.8, 0, 0.0], 160, shirt="#1982C4"),
+        figure("Nurse", [0, 0, -1.8], 180, shirt="#7FD1B9", trousers="#2A6F5E"),
+    ]
+    for o in inside[2:4]:
+        o["rotation"] = [-90, 0, 0]
+    ward = building("Ward", [-63, 0, -13.2], 180, 7.0, 6.0, 3.6, "#FFCA3A", inside)
+    story = obj("Story", comp("ForLevel_7", enableSlp_anim=[f"{root}/ChildAsleepA", f"{root}/ChildAsleepB", f"{root}/ChildUpA", f"{root}/ChildUpB"]),
+                children=[ward])
+    point = story_point("WardPoint", "AwakeBoy", [-63, PAVE, -6.8], size=(3.4, 2.5, 2.6))
+    return [play_controller(16), story, point]
+
+
 def level_roots():
     """Level1 to Level16, hidden until the level manager shows the chosen one."""
-    built = {1: level1, 3: level3, 6: level6}
-    roots = []
-    for i in range(1, 17):
-        children = built[i]() if i in built else [play_controller(i)]
-        roots.append(obj(f"Level{i}", children=children, active=False))
-    return roots
+    built = {1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 7: level7, 8: level8,
+             9: level9, 10: level10, 11: level11, 12: level12, 13: level13, 14: level14, 15: level15, 16: level16}
+    return [obj(f"Level{i}", children=built[i](), active=False) for i in range(1, 17)]
 
 
 # ---- HUD ----------------------------------------------------------------------------------------

@@ -1,0 +1,215 @@
+using System.Numerics;
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
+using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Input.Replay;
+using ErrandTown.Host.Scenes;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace ErrandTown.Game.Tests.Gameplay;
+
+/// <summary>
+/// Every level beyond the first three built ones, played through the real "Env" from a fresh install by the
+/// on-foot stick and the car's gas pedal: the errand completes well inside the time limit, pays the level's
+/// reward, and leaves the level's story objects the way its story code swaps them. Levels with a fail zone
+/// fail when it is walked or driven into.
+/// </summary>
+public class MoreLevelsTests(ITestOutputHelper output)
+{
+    private const string SuccessPanel = "HUD/GameCompletePanel";
+    private const string FailurePanel = "HUD/GameOverPanel";
+
+    /// <summary>A fair limit leaves a first-time player at least this many times the straight route's time.</summary>
+    private const float FairnessFactor = 2.5f;
+
+    /// <summary>Game seconds a leg of a route may take before the run is judged stuck.</summary>
+    private const float LegSeconds = 40f;
+
+    /// <summary>Game seconds from the switch to the car until the on-foot side is gone.</summary>
+    private const float SwitchSeconds = 3f;
+
+    /// <summary>The steering input of a slow drift across the street.</summary>
+    private const float SwerveSteer = 0.2f;
+
+    /// <summary>
+    /// One straight stretch on foot: the stick held at (<paramref name="Horizontal"/>, <paramref name="Vertical"/>)
+    /// (east, north) until the hero's <paramref name="Coordinate"/> ('x' or 'z') passes <paramref name="Target"/>.
+    /// </summary>
+    private sealed record Leg(float Horizontal, float Vertical, char Coordinate, float Target);
+
+    /// <summary>
+    /// A level's straight route: the legs on foot, then the last stretch held until the story point is reached
+    /// (on foot, or by car on the gas pedal when <paramref name="Drive"/>), and the story objects shown and
+    /// hidden once the level is complete (paths under the level's root).
+    /// </summary>
+    private sealed record Route(Leg[] Legs, (float H, float V) Last, bool Drive, string[] Shown, string[] Hidden);
+
+    private static readonly (float, float) North = (0f, 1f), South = (0f, -1f), East = (1f, 0f), West = (-1f, 0f);
+
+    private static readonly Dictionary<int, Route> Routes = new()
+    {
+        // Down the west lane of the road to the clinic south of the junction; the old man goes with the hero.
+        [2] = new([new(1f, 0f, 'x', -3.5f)], South, false,
+            ["Story/Clinic/OldManOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/OldManWaiting", "Story/WalkingStick"]),
+        // Into the road round the trench, west, then up onto the pavement at the clinic.
+        [4] = new([new(0f, -1f, 'z', 2.5f), new(-1f, 0f, 'x', -42.5f)], North, false,
+            ["Story/Clinic/HeroOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/Clinic/DoctorAtDoor", "Story/Clinic/Scales"]),
+        // East along the north pavement, into the park and up the steps to the terrace clinic.
+        [5] = new([new(0f, -1f, 'z', 6.5f)], East, false,
+            ["Story/Clinic/HeroOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/Clinic/DoctorAtDoor", "Story/Clinic/Chart"]),
+        [7] = new([], North, true, ["CarSide"], []),
+        // Up the west pavement to the emergency room; the patient in the wheelchair arrives with the hero.
+        [8] = new([], North, false,
+            ["Story/EmergencyRoom/PatientInBed", "Story/EmergencyRoom/DoctorAtBed"],
+            ["Story/WheelchairPatient", "Story/EmergencyRoom/NurseAtDoor"]),
+        [9] = new([new(0f, -1f, 'z', -6.5f)], West, false, ["EmergencyRoom/Patient"], []),
+        [10] = new([new(0f, -1f, 'z', 6.5f)], West, true, ["CarSide"], []),
+        // The kids by the car get in as the player does.
+        [11] = new([new(0f, -1f, 'z', 6.5f)], East, true, ["CarSide", "FriendsHome"], ["Kids"]),
+        [12] = new([new(1f, 0f, 'x', 3.5f)], North, false,
+            ["Story/GrandmaThanking", "Story/Grandson"], ["Story/GrandmaWaiting", "Story/MedicineBag"]),
+        [13] = new([], East, true, ["CarSide"], []),
+        [14] = new([], South, true, ["CarSide"], []),
+        // Round the fresh tar in the road, into the park, then up the ramp to the ledge.
+        [15] = new([new(0f, -1f, 'z', -3.5f), new(1f, 0f, 'x', 47.5f), new(0f, -1f, 'z', -10f)], East, false, ["ParkKeeper"], []),
+        // The children in the ward are asleep by the end.
+        [16] = new([new(0f, -1f, 'z', -6.5f)], West, false,
+            ["Story/Ward/ChildAsleepA", "Story/Ward/ChildAsleepB"], ["Story/Ward/ChildUpA", "Story/Ward/ChildUpB"]),
+    };
+
+    public static TheoryData<int> Levels => new(Routes.Keys);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Level_StraightRoute_CompletesInsideAFairLimitWithTheRewardAndTheStorySwaps(int level)
+    {
+        Route route = Routes[level];
+        using EnvRun run = EnvRun.Playing(level);
+        float timeLimit = run.Controller.gameTimer;
+        int reward = run.Controller.rewardCash;
+        string root = $"Levels/Level{level}";
+
+        float took = 0f;
+        foreach (Leg leg in route.Legs)
+            took += Walk(run, leg);
+        Hold(run, route.Last.H, route.Last.V);
+        if (route.Drive)
+        {
+            took += run.Until(() => run.IsShown($"{root}/CarSide"), LegSeconds, "the switch to the car");
+            took += run.Until(() => !run.Hero.ActiveSelf, SwitchSeconds, "the on-foot side hidden");
+            Assert.True(run.IsShown(EnvRun.CarControls));
+            run.Engine.Input.ClearOverrides();
+            run.Engine.Input.SetAxisOverride("Throttle", 1f);
+        }
+        took += run.Until(() => run.Logged(Pause.LevelCompletedLog), LegSeconds, "the success panel");
+        output.WriteLine($"level {level}: complete after {took:0.0} s of a {timeLimit} s limit");
+
+        Assert.True(took * FairnessFactor <= timeLimit, $"the straight route took {took} s of a {timeLimit} s limit");
+        Assert.True(run.IsShown(SuccessPanel));
+        Assert.False(run.Logged(GameController_.GameOverLog));
+        Assert.Equal(GameController_.StarsPerCompletion, run.Prefs.GetInt(PrefKeys.Stars(level)));
+        Assert.Equal(level, run.Prefs.GetInt(PrefKeys.PrevLevel));
+        Assert.Equal(reward, run.Prefs.GetInt(PrefKeys.TotalStars));
+        foreach (string path in route.Shown)
+            Assert.True(run.IsShown($"{root}/{path}"), $"{path} is not shown");
+        foreach (string path in route.Hidden)
+            Assert.False(run.IsShown($"{root}/{path}"), $"{path} is still shown");
+    }
+
+    [Theory]
+    [InlineData(2, "level2_old_man_to_the_clinic.jsonl")]
+    [InlineData(4, "level4_round_the_trench.jsonl")]
+    [InlineData(5, "level5_up_the_park_steps.jsonl")]
+    [InlineData(7, "level7_ambulance_to_hospital.jsonl")]
+    [InlineData(8, "level8_wheelchair_to_emergency.jsonl")]
+    [InlineData(9, "level9_emergency_room.jsonl")]
+    [InlineData(10, "level10_ambulance_to_operation_theater.jsonl")]
+    [InlineData(11, "level11_kids_to_friends_home.jsonl")]
+    [InlineData(12, "level12_medicine_for_grandma.jsonl")]
+    [InlineData(13, "level13_van_past_the_road_works.jsonl")]
+    [InlineData(14, "level14_car_to_blood_bank.jsonl")]
+    [InlineData(15, "level15_round_the_tar_up_the_ramp.jsonl")]
+    [InlineData(16, "level16_bedtime_at_the_ward.jsonl")]
+    public void ReplayFile_PlayedFromAnEmptyStore_CompletesTheLevel(int level, string file)
+    {
+        string path = Path.Combine(Path.GetDirectoryName(AssetDatabase.FindRoot())!, "tests", "replays", file);
+        var timeline = ReplayTimeline.Load(path);
+        using EnvRun run = EnvRun.Start(level, beforeFirstFrame: engine => ReplayPlayer.Start(engine, timeline));
+
+        run.Until(() => run.Logged(Pause.LevelCompletedLog), run.Controller.gameTimer, "the success panel");
+
+        Assert.False(run.Logged(GameController_.GameOverLog));
+        Assert.Equal(GameController_.StarsPerCompletion, run.Prefs.GetInt(PrefKeys.Stars(level)));
+        Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
+    }
+
+    [Fact]
+    public void Rewards_RiseWithTheLevelNumber()
+    {
+        int previous = 0;
+        for (int level = 1; level <= GameController_.LastLevel; level++)
+        {
+            using EnvRun run = EnvRun.Start(level);
+            Assert.True(run.Controller.rewardCash > previous, $"level {level} pays {run.Controller.rewardCash}, no more than level {level - 1}");
+            previous = run.Controller.rewardCash;
+        }
+    }
+
+    [Theory]
+    // The trench across the pavement west of the junction.
+    [InlineData(4, 0f, -1f, 'z', 6.5f, -1f, 0f)]
+    // The fresh tar on the south pavement east of the junction.
+    [InlineData(15, 0f, -1f, 'z', -6.5f, 1f, 0f)]
+    public void Level_WalkingIntoTheFailZone_FailsTheRun(int level, float h1, float v1, char coordinate, float target, float h2, float v2)
+    {
+        using EnvRun run = EnvRun.Playing(level);
+        Walk(run, new Leg(h1, v1, coordinate, target));
+        Hold(run, h2, v2);
+
+        run.Until(() => run.IsShown(FailurePanel), LegSeconds, "the failure panel");
+
+        Assert.True(run.Logged(GameController_.GameOverLog));
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+        Assert.Equal(0, run.Prefs.GetInt(PrefKeys.TotalStars));
+        Assert.Equal(level <= GameCompleteScript.LastLevelHidingControls, !run.IsShown(EnvRun.Controls));
+    }
+
+    [Fact]
+    public void Level13_DrivingIntoTheRoadWorks_FailsTheRun()
+    {
+        using EnvRun run = EnvRun.Playing(13);
+        Hold(run, 1f, 0f);
+        run.Until(() => !run.Hero.ActiveSelf, LegSeconds, "the switch to the van");
+        run.Engine.Input.ClearOverrides();
+        // A gentle left from the east lane drifts the van across into the dug-up west lane.
+        run.Engine.Input.SetAxisOverride("Throttle", 1f);
+        run.Engine.Input.SetAxisOverride("Steer", -SwerveSteer);
+
+        run.Until(() => run.IsShown(FailurePanel), LegSeconds, "the failure panel");
+
+        Assert.True(run.Logged(GameController_.GameOverLog));
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+    }
+
+    private static void Hold(EnvRun run, float horizontal, float vertical)
+    {
+        run.Engine.Input.SetAxisOverride("Horizontal", horizontal);
+        run.Engine.Input.SetAxisOverride("Vertical", vertical);
+    }
+
+    private static float Walk(EnvRun run, Leg leg)
+    {
+        Hold(run, leg.Horizontal, leg.Vertical);
+        float sign = leg.Coordinate == 'x' ? leg.Horizontal : leg.Vertical;
+        float took = run.Until(() =>
+        {
+            Vector3 at = run.Hero.Transform.position;
+            float value = leg.Coordinate == 'x' ? at.X : at.Z;
+            return sign > 0 ? value >= leg.Target : value <= leg.Target;
+        }, LegSeconds, $"the walk to {leg.Coordinate} = {leg.Target}");
+        Hold(run, 0f, 0f);
+        return took;
+    }
+}
