@@ -732,4 +732,8 @@ def pause_component():
 def env_objects():
     """Objects of "Env" that belong to level play rather than to the hero or the town."""
     controls = vehicles.car_controls("CarControls", active=False)
-    return [obj("PlayController", pause_component()), canvas("CarControlsCanvas", controls, sort=5), hud(), fade_canvas()]
+    # Escape pauses and resumes, as a phone's back key would; it does nothing over the objective and the end panels.
+    back_key = obj("BackKey", comp("MenuBackKey",
+        backButtons=[f"{HUD}/PausePanel/Window/ResumeButton:Button", f"{HUD}/TopBar/PauseButton:Button"],
+        blockers=[f"{HUD}/{panel}" for panel in ("ObjectivePanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen")]))
+    return [obj("PlayController", pause_component()), back_key, canvas("CarControlsCanvas", controls, sort=5), hud(), fade_canvas()]
