@@ -1,3 +1,4 @@
+using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
@@ -9,6 +10,12 @@ namespace ErrandTown.Benchmarks;
 public sealed class FrameRig : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>A level's clock while it is measured: longer than any run here, and a whole number the timer label already knows.</summary>
+    public const float MeasuredLevelSeconds = 600f;
+
+    /// <summary>The button that dismisses a level's objective panel.</summary>
+    public const string ObjectiveButton = "GoButton";
 
     private FrameRig(Engine engine)
     {
@@ -25,6 +32,12 @@ public sealed class FrameRig : IDisposable
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(scene);
         var rig = new FrameRig(engine) { EachFrame = eachFrame };
+        rig.Frame();
+        // A level opens under its objective, which holds the game almost still: dismiss it as a player does.
+        engine.UI.ClickButton(ObjectiveButton);
+        // Nor may the level's clock end the run while it is being measured.
+        if (engine.Scenes.FindFirstObjectOfType<GameController_>() is { } playController)
+            playController.gameTimer = MeasuredLevelSeconds;
         for (int i = 0; i < warmUpFrames; i++)
             rig.Frame();
         return rig;

@@ -4,7 +4,7 @@ namespace ErrandTown.Game.Gameplay;
 
 /// <summary>
 /// The texts of the small whole numbers the HUD shows every frame (seconds left, cash counted up, loading
-/// percentages), each made once and then reused, so that a running level allocates no strings.
+/// percentages), made once and then reused, so that a running level allocates no strings.
 /// </summary>
 /// <remarks>Main thread only.</remarks>
 internal static class NumberTexts
@@ -14,15 +14,18 @@ internal static class NumberTexts
 
     public const int Highest = 1000;
 
-    private static readonly string?[] Plain = new string?[Highest - Lowest + 1];
-    private static readonly string?[] Percents = new string?[Highest - Lowest + 1];
+    // Made all at once, on first use of the class, so a countdown that reaches a new second allocates nothing.
+    private static readonly string[] Plain = Enumerable.Range(Lowest, Highest - Lowest + 1)
+        .Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static readonly string[] Percents = Plain.Select(n => n + "%").ToArray();
 
     /// <summary>The decimal text of <paramref name="value"/>.</summary>
     public static string Of(int value)
     {
         if (value < Lowest || value > Highest)
             return value.ToString(CultureInfo.InvariantCulture);
-        return Plain[value - Lowest] ??= value.ToString(CultureInfo.InvariantCulture);
+        return Plain[value - Lowest];
     }
 
     /// <summary>The decimal text of <paramref name="value"/> followed by "%".</summary>
@@ -30,6 +33,6 @@ internal static class NumberTexts
     {
         if (value < Lowest || value > Highest)
             return value.ToString(CultureInfo.InvariantCulture) + "%";
-        return Percents[value - Lowest] ??= value.ToString(CultureInfo.InvariantCulture) + "%";
+        return Percents[value - Lowest];
     }
 }
