@@ -16,7 +16,7 @@ public static class Program
         var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance the clock by SECONDS every frame, for repeatable runs.", HelpName = "SECONDS" };
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the start-up scene (Splash, OpeningCutScene, MainMenu, Env).", HelpName = "NAME" };
         var level = new Option<int?>("--level") { Description = "Start with level N selected (1 to 16); use with --scene Env.", HelpName = "N" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, settings, logs and analytics in PATH instead of the per-user data folder.", HelpName = "PATH" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, settings and logs in PATH instead of the per-user data folder.", HelpName = "PATH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH.", HelpName = "PATH" };
         var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame at which --screenshot is taken.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var replay = new Option<string?>("--replay") { Description = "Play back the input timeline in FILE (JSON lines).", HelpName = "FILE" };
