@@ -34,8 +34,7 @@ public class HeroReplayTests
         GameProcess run = GameProcess.Run(["--headless", "--fixed-dt", "0.0166667", "--frames", RunFrames, "--data-dir", data.Path,
             "--scene", "Env", "--level", "1", "--replay", data.File("replay.jsonl"), "--trace", data.File("trace.jsonl")]);
         Assert.Equal(0, run.ExitCode);
-        return File.ReadAllLines(data.File("trace.jsonl")).Where(l => l.Length > 0)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        return RunFiles.JsonLines(data.File("trace.jsonl"));
     }
 
     private static double Hero(List<JsonElement> trace, double real, int axis) =>

@@ -48,7 +48,7 @@ public class LaunchTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(["Splash", "OpeningCutScene", "MainMenu", "Env"], run.LoadedScenes());
-        var prefs = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(data.File("prefs.json")))!;
+        Dictionary<string, int> prefs = RunFiles.Prefs(data.Path);
         Assert.Equal(1, prefs["TotalLevelsUnlock"]);
         Assert.Equal(1, prefs["LevelNo"]);
         Assert.Equal(0, prefs["LevelCheck"]);

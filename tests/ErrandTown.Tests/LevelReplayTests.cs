@@ -6,25 +6,13 @@ namespace ErrandTown.Tests;
 /// <summary>Whole levels played from an empty data folder by the timelines in tests/replays, through the game's own process.</summary>
 public class LevelReplayTests
 {
-    private static string ReplayPath(string name)
-    {
-        string? folder = AppContext.BaseDirectory;
-        while (folder != null && !File.Exists(Path.Combine(folder, "ErrandTown.slnx")))
-            folder = Path.GetDirectoryName(folder);
-        Assert.NotNull(folder);
-        return Path.Combine(folder, "tests", "replays", name + ".jsonl");
-    }
-
     private static (GameProcess Run, Dictionary<string, int> Prefs, List<JsonElement> Trace) Play(TempFolder data, int level, string replay, int frames)
     {
         GameProcess run = GameProcess.Run(["--headless", "--fixed-dt", "0.0166667", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--data-dir", data.Path, "--scene", "Env", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--replay", ReplayPath(replay), "--trace", data.File("trace.jsonl")]);
+            "--replay", RunFiles.Replay(replay), "--trace", data.File("trace.jsonl")]);
         Assert.Equal(0, run.ExitCode);
-        var prefs = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(data.File("prefs.json")))!;
-        List<JsonElement> trace = File.ReadAllLines(data.File("trace.jsonl")).Where(l => l.Length > 0)
-            .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
-        return (run, prefs, trace);
+        return (run, RunFiles.Prefs(data.Path), RunFiles.JsonLines(data.File("trace.jsonl")));
     }
 
     /// <summary>The cash reward the shipped "Env" gives level <paramref name="level"/>: its play controller's rewardCash.</summary>

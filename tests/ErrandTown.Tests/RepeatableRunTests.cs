@@ -31,9 +31,6 @@ public class RepeatableRunTests
         + """{"t": 1, "pointer": """ + Level1Pointer + """, "state": "down"}""" + "\n"
         + """{"t": 1, "pointer": """ + Level1Pointer + """, "state": "up"}""";
 
-    private static List<JsonElement> JsonLines(string path) =>
-        File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
-
     [Theory]
     [InlineData(ClickPlayThenLevel1)]
     [InlineData(PressPlayThenLevel1)]
@@ -47,7 +44,7 @@ public class RepeatableRunTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(["MainMenu", "Env"], run.LoadedScenes());
-        List<JsonElement> trace = JsonLines(data.File("trace.jsonl"));
+        List<JsonElement> trace = RunFiles.JsonLines(data.File("trace.jsonl"));
         Assert.Equal(Enumerable.Range(1, 20).Select(i => i * 0.25), trace.Select(l => l.GetProperty("real").GetDouble()));
         Assert.Equal("MainMenu", trace[0].GetProperty("scene").GetString());
         Assert.Equal("Env", trace[^1].GetProperty("scene").GetString());
@@ -68,7 +65,7 @@ public class RepeatableRunTests
             "--replay", data.File("replay.jsonl"), "--record", data.File("record.jsonl")]);
 
         Assert.Equal(0, run.ExitCode);
-        List<JsonElement> record = JsonLines(data.File("record.jsonl"));
+        List<JsonElement> record = RunFiles.JsonLines(data.File("record.jsonl"));
         Assert.Equal(
             ["click PlayButton", "button Slow Motion 1", "button Slow Motion 0"],
             record.Select(l => l.TryGetProperty("click", out JsonElement click)

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
@@ -27,6 +28,8 @@ public static class GameStatics
         PlayerTriggerHandler.CompleteCheck = true;
         PlayerTriggerHandler.isWait = false;
         GameController_.i = 0;
+        PlayerInput.lookAngle = 0f;
+        PlayerInput.tiltAngle = 0f;
         SoundController.instance_ = null;
         QuillAdsManager.instance = new QuillAdsManager();
         QuillAdsManager.placeholderLog = engine.Log;

@@ -40,9 +40,6 @@ public sealed class HeroInTownTests : IDisposable
     {
         engine = GameTestEngine.Create();
         LevelController.SelectedLevel = 1;
-        PlayerInput.lookAngle = 0f;
-        PlayerInput.tiltAngle = 0f;
-        PlayerTriggerHandler.isWait = false;
         engine.Scenes.LoadSceneNow(SceneNames.Env);
         engine.Frames(1);
         // The level opens under its objective panel; dismiss it as a player does, which shows the controls.

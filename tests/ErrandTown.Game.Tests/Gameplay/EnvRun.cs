@@ -1,9 +1,9 @@
-using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Storage;
 using ErrandTown.Host.UI;
 using Xunit;
@@ -40,6 +40,10 @@ public sealed class EnvRun : IDisposable
     /// <summary>Game seconds since the scene was loaded.</summary>
     public double Time => Engine.Time.time;
 
+    /// <summary>The input timeline <paramref name="file"/> under tests/replays.</summary>
+    public static string ReplayPath(string file) =>
+        Path.Combine(Path.GetDirectoryName(AssetDatabase.FindRoot())!, "tests", "replays", file);
+
     /// <summary>Loads "Env" with <paramref name="level"/> selected and runs its first frame.</summary>
     /// <param name="level">The selected level.</param>
     /// <param name="prefs">Stored values to start from (an empty store by default).</param>
@@ -47,12 +51,6 @@ public sealed class EnvRun : IDisposable
     public static EnvRun Start(int level, Action<PreferenceStore>? prefs = null, Action<Engine>? beforeFirstFrame = null)
     {
         Engine engine = GameTestEngine.Create();
-        PlayerTriggerHandler.CompleteCheck = true;
-        PlayerTriggerHandler.isWait = false;
-        GameController_.i = 0;
-        // The look angles are the player's, kept for the whole program run: a new run starts facing north.
-        PlayerInput.lookAngle = 0f;
-        PlayerInput.tiltAngle = 0f;
         prefs?.Invoke(engine.Prefs);
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(SceneNames.Env);

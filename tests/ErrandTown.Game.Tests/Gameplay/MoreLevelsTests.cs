@@ -4,7 +4,6 @@ using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Input.Replay;
-using ErrandTown.Host.Scenes;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -134,8 +133,7 @@ public class MoreLevelsTests(ITestOutputHelper output)
     [InlineData(16, "level16_bedtime_at_the_ward.jsonl")]
     public void ReplayFile_PlayedFromAnEmptyStore_CompletesTheLevel(int level, string file)
     {
-        string path = Path.Combine(Path.GetDirectoryName(AssetDatabase.FindRoot())!, "tests", "replays", file);
-        var timeline = ReplayTimeline.Load(path);
+        var timeline = ReplayTimeline.Load(EnvRun.ReplayPath(file));
         using EnvRun run = EnvRun.Start(level, beforeFirstFrame: engine => ReplayPlayer.Start(engine, timeline));
 
         run.Until(() => run.Logged(Pause.LevelCompletedLog), run.Controller.gameTimer, "the success panel");

@@ -2,7 +2,6 @@ using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Input.Replay;
-using ErrandTown.Host.Scenes;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Gameplay;
@@ -15,12 +14,9 @@ public class ReplayFileTests
 {
     private const float MaxSeconds = 70f;
 
-    private static string ReplayPath(string file) =>
-        Path.Combine(Path.GetDirectoryName(AssetDatabase.FindRoot())!, "tests", "replays", file);
-
     private static EnvRun Play(int level, string file)
     {
-        var timeline = ReplayTimeline.Load(ReplayPath(file));
+        var timeline = ReplayTimeline.Load(EnvRun.ReplayPath(file));
         EnvRun run = EnvRun.Start(level, beforeFirstFrame: engine => ReplayPlayer.Start(engine, timeline));
         return run;
     }

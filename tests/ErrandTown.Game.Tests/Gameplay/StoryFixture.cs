@@ -69,8 +69,6 @@ public sealed class StoryFixture : IDisposable
     {
         assets = new TempAssets().Scene(SceneName, Json);
         Engine = SceneTestEngine.Create(assets);
-        PlayerTriggerHandler.CompleteCheck = true;
-        GameController_.i = 0;
         Engine.Prefs.SetInt(PrefKeys.TotalLevelsUnlock, unlocked);
         LevelController.SelectedLevel = level;
         Engine.Scenes.LoadSceneNow(SceneName);

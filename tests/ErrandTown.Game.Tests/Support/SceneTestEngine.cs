@@ -1,5 +1,3 @@
-using ErrandTown.Game.Character;
-using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 
@@ -22,11 +20,6 @@ public static class SceneTestEngine
         });
         GameStatics.Prepare(engine);
         engine.RegisterGameAssembly(typeof(SceneTestEngine).Assembly);
-
-        // Values the game keeps for its whole run, which GameStatics leaves alone: back to where a run starts.
-        PlayerInput.lookAngle = 0f;
-        PlayerInput.tiltAngle = 0f;
-        PlayerTriggerHandler.isWait = false;
         return engine;
     }
 }
