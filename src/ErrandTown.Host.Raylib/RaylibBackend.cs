@@ -5,6 +5,7 @@ using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib.Input;
 using ErrandTown.Host.Raylib.Rendering;
+using ErrandTown.Host.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -30,6 +31,7 @@ public sealed class RaylibBackend : IHostBackend
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly SceneRenderer scene;
     private Engine? lastPresented;
+    private GraphicsSettings? appliedGraphics;
     private bool disposed;
 
     /// <param name="assetsDirectory">Absolute path of the assets folder (shaders, textures).</param>
@@ -92,6 +94,7 @@ public sealed class RaylibBackend : IHostBackend
     public void Present(Engine engine)
     {
         lastPresented = engine;
+        ApplyGraphics(engine.Rendering.Graphics);
         Rl.BeginDrawing();
         DrawFrame(engine);
         Rl.EndDrawing();
@@ -123,7 +126,16 @@ public sealed class RaylibBackend : IHostBackend
         }
     }
 
-    public void SetTargetFrameRate(int fps) => Rl.SetTargetFPS(System.Math.Max(fps, 0));
+    /// <summary>
+    /// The game's own target frame rate. On the desktop the player's frame-rate cap
+    /// (<see cref="GraphicsSettings.FrameRateCap"/>) paces the window instead, so this only takes effect before
+    /// the first frame is shown.
+    /// </summary>
+    public void SetTargetFrameRate(int fps)
+    {
+        if (appliedGraphics is null)
+            Rl.SetTargetFPS(System.Math.Max(fps, 0));
+    }
 
     public void Dispose()
     {
@@ -132,6 +144,22 @@ public sealed class RaylibBackend : IHostBackend
         disposed = true;
         scene.Dispose();
         Rl.CloseWindow();
+    }
+
+    /// <summary>Applies the vsync and frame-rate choices when the settings object changed; shadows are read by the renderer each frame.</summary>
+    private void ApplyGraphics(GraphicsSettings graphics)
+    {
+        if (ReferenceEquals(graphics, appliedGraphics))
+            return;
+        if (appliedGraphics is null || appliedGraphics.VSync != graphics.VSync)
+        {
+            if (graphics.VSync)
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Rl.SetTargetFPS(graphics.FrameRateCap);
+        appliedGraphics = graphics;
     }
 
     private void DrawFrame(Engine engine)

@@ -114,7 +114,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var lightDirection = sun is null ? DefaultLightDirection : SafeNormalize(SpaceMirror.ToGl(sun.Transform.forward), DefaultLightDirection);
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
-        bool castShadows = sun is not null && sun.shadows && shadowMap.IsComplete;
+        bool castShadows = sun is not null && sun.shadows && registry.Graphics.Shadows && shadowMap.IsComplete;
         var lightViewProjection = Matrix4x4.Identity;
         if (castShadows)
             lightViewProjection = RenderShadowMap(registry, lightDirection, cameraPosition, cameraForward, far);

@@ -18,6 +18,7 @@ public sealed class RenderRegistry
     private readonly List<DirectionalLight> lights = new();
     private readonly List<RenderSettings> settings = new();
     private Vector2 screenSize = DefaultScreenSize;
+    private GraphicsSettings graphics = GraphicsSettings.Default;
 
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
@@ -42,6 +43,17 @@ public sealed class RenderRegistry
                 throw new ArgumentOutOfRangeException(nameof(value), value, "screen size must be positive");
             screenSize = value;
         }
+    }
+
+    /// <summary>
+    /// The player's graphics choices (shadows, anti-aliasing, render scale, vsync, frame-rate cap). A new value
+    /// is normalized (<see cref="GraphicsSettings.Normalized"/>) and takes effect from the backend's next frame;
+    /// the backend compares the reference each frame, so setting an equal value costs nothing.
+    /// </summary>
+    public GraphicsSettings Graphics
+    {
+        get => graphics;
+        set => graphics = (value ?? throw new ArgumentNullException(nameof(value))).Normalized();
     }
 
     /// <summary>Width over height of <see cref="ScreenSize"/>.</summary>
