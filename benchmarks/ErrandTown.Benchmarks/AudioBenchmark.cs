@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
 using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Benchmarks;
@@ -27,7 +28,7 @@ public class AudioBenchmark
         foreach (string path in Directory.EnumerateFiles(Path.Combine(root, AudioClipLibrary.Folder), "*.json"))
             definitions[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
 
-        engine = new Engine(new EngineOptions { AssetsRoot = root, Log = new Log(null) });
+        engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = root, Log = new Log(null) });
         engine.Audio.UseOutput(new FramePacedOutput());
         var music = new SceneObject(engine, "Music").AddComponent<AudioSource>();
         music.clip = engine.Assets.Get<AudioClip>("menu_theme");

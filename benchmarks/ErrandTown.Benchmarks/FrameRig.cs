@@ -2,6 +2,7 @@ using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
 using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Benchmarks;
@@ -27,7 +28,7 @@ public sealed class FrameRig : IDisposable
     /// <summary>Opens <paramref name="scene"/> with <paramref name="level"/> selected and runs <paramref name="warmUpFrames"/> frames.</summary>
     public static FrameRig Open(string scene, int level, int warmUpFrames, Action<Engine>? eachFrame = null)
     {
-        var engine = new Engine(new EngineOptions { AssetsRoot = AssetDatabase.FindRoot(), Log = new Log(null) });
+        var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = AssetDatabase.FindRoot(), Log = new Log(null) });
         GameStatics.Prepare(engine);
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(scene);

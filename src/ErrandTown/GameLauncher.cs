@@ -32,7 +32,7 @@ public static class GameLauncher
         using var log = Log.ToStandardError();
         log.AttachFile(Path.Combine(dataFolder, "logs", "errand-town.log"));
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
-        using var engine = new Engine(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
+        using var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
         IHostBackend? backend = null;
         GameWiring? wiring = null;
         try

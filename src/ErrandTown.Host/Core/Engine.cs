@@ -14,31 +14,28 @@ namespace ErrandTown.Host.Core;
 /// One running game: its clock, input, preference store, log, scenes, physics and services. Several
 /// engines can live in one process (tests); nothing here is process-wide.
 /// </summary>
-/// <remarks>Main thread only, apart from what each service documents.</remarks>
+/// <remarks>
+/// Made by <see cref="EngineBuilder.Build"/>, which installs the UI and audio systems and connects the input
+/// to them; the engine itself only runs the frame. Main thread only, apart from what each service documents.
+/// </remarks>
 public sealed partial class Engine : IDisposable
 {
     private readonly List<IFrameSystem> systems = new();
     private bool quitHandled;
 
-    public Engine(EngineOptions? options = null)
+    /// <summary>The bare engine: clock, input, store, log, assets, scenes and physics; <see cref="EngineBuilder"/> adds the rest.</summary>
+    internal Engine(EngineOptions options)
     {
-        options ??= new EngineOptions();
         Log = options.Log ?? Log.ToStandardError();
         Prefs = options.Prefs ?? PreferenceStore.InMemory();
         RethrowHookExceptions = options.RethrowHookExceptions;
         Random = new Random(options.RandomSeed);
         Assets = new AssetDatabase(AssetDatabase.FindRoot(options.AssetsRoot));
         Types = new ComponentTypeRegistry();
-        Types.RegisterAssembly(typeof(Engine).Assembly);
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
-        UI = UISystem.Install(this);
-        Audio = AudioSystem.Install(this);
-        // A stick turning the view turns by real seconds; a press on the UI never turns it.
-        Input.Clock = Time;
-        Input.PointerOverUi = point => UI.Raycast(point) != null;
     }
 
     public GameTime Time { get; } = new();
@@ -62,11 +59,11 @@ public sealed partial class Engine : IDisposable
 
     public RenderRegistry Rendering { get; } = new();
 
-    /// <summary>Canvases, pointer routing and UI drawing.</summary>
-    public UISystem UI { get; }
+    /// <summary>Canvases, pointer routing and UI drawing; installed by <see cref="EngineBuilder"/> before the engine is handed out.</summary>
+    public UISystem UI { get; internal set; } = null!;
 
-    /// <summary>Sources, one-shots, the listener pause and what played; silent until a backend gives it a device.</summary>
-    public AudioSystem Audio { get; }
+    /// <summary>Sources, one-shots, the listener pause and what played; silent until a backend gives it a device. Installed by <see cref="EngineBuilder"/>.</summary>
+    public AudioSystem Audio { get; internal set; } = null!;
 
     /// <summary>The immediate GUI pass of the current frame.</summary>
     public ImmediateGui Gui { get; } = new();

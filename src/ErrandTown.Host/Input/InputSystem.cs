@@ -110,9 +110,19 @@ public sealed partial class InputSystem
         Recorder?.Observe(this);
     }
 
-    internal void AddFeed(IInputFeed feed) => feeds.AddOnce(feed);
+    /// <summary>Attaches <paramref name="feed"/> and runs it in every input step until it is removed.</summary>
+    internal void AddFeed(IInputFeed feed)
+    {
+        feed.Attach(this);
+        feeds.AddOnce(feed);
+    }
 
-    internal void RemoveFeed(IInputFeed feed) => feeds.Remove(feed);
+    /// <summary>Stops running <paramref name="feed"/> and detaches it.</summary>
+    internal void RemoveFeed(IInputFeed feed)
+    {
+        feeds.Remove(feed);
+        feed.Detach(this);
+    }
 
     private Vector2 SafeScreen => Vector2.Max(current.ScreenSize, Vector2.One);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace ErrandTown.Host.Physics;
 
@@ -134,6 +135,37 @@ public sealed class PhysicsBody
             mass = value;
             if (type == BodyType.Dynamic)
                 Rigid.SetMassInertia(mass);
+        }
+    }
+
+    /// <summary>
+    /// Whether the body's travel is swept every step (continuous detection), so that at speed it stops at a
+    /// wall instead of sinking a step's travel into it. Costs more per step; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => Rigid.EnableCcd;
+        set => Rigid.EnableCcd = value;
+    }
+
+    /// <summary>
+    /// The inverse inertia tensor in world axes at the body's current rotation (per mass unit and square
+    /// world unit), for turning an impulse's torque into a change of angular velocity with
+    /// <see cref="Vector3.TransformNormal(Vector3, Matrix4x4)"/>. Zero for static and kinematic bodies.
+    /// </summary>
+    public Matrix4x4 WorldInverseInertia
+    {
+        get
+        {
+            JMatrix local = (JMatrix)Rigid.InverseInertia;
+            // Row vectors on our side: the library's column-major tensor is transposed into place.
+            var bodySpace = new Matrix4x4(
+                local.M11, local.M21, local.M31, 0f,
+                local.M12, local.M22, local.M32, 0f,
+                local.M13, local.M23, local.M33, 0f,
+                0f, 0f, 0f, 1f);
+            Matrix4x4 turn = Matrix4x4.CreateFromQuaternion(Rotation);
+            return Matrix4x4.Transpose(turn) * bodySpace * turn;
         }
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Physics;
-using Jitter2.LinearMath;
 
 namespace ErrandTown.Host.Vehicles;
 
@@ -20,7 +19,7 @@ public sealed partial class CarController
         if (!ReferenceEquals(physics, sweptBody))
         {
             // A car meets walls at speed; continuous detection keeps it from sinking a step's travel into them.
-            physics.Rigid.EnableCcd = true;
+            physics.ContinuousCollision = true;
             sweptBody = physics;
         }
 
@@ -41,7 +40,7 @@ public sealed partial class CarController
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Matrix4x4 inverseInertia = WorldInverseInertia(physics, rotation);
+        Matrix4x4 inverseInertia = physics.WorldInverseInertia;
         float inverseMass = 1f / physics.Mass;
 
         Vector3 groundNormal = Suspension(physics, position, rotation, up, inverseMass, inverseInertia, dt, ref velocity, ref spin);
@@ -194,18 +193,6 @@ public sealed partial class CarController
         Vector3 angular = Vector3.TransformNormal(Vector3.Cross(arm, direction), inverseInertia);
         float inverse = inverseMass + Vector3.Dot(Vector3.Cross(angular, arm), direction);
         return inverse > 1e-9f ? 1f / inverse : 0f;
-    }
-
-    private static Matrix4x4 WorldInverseInertia(PhysicsBody physics, Quaternion rotation)
-    {
-        JMatrix local = (JMatrix)physics.Rigid.InverseInertia;
-        var bodySpace = new Matrix4x4(
-            local.M11, local.M21, local.M31, 0f,
-            local.M12, local.M22, local.M32, 0f,
-            local.M13, local.M23, local.M33, 0f,
-            0f, 0f, 0f, 1f);
-        Matrix4x4 turn = Matrix4x4.CreateFromQuaternion(rotation);
-        return Matrix4x4.Transpose(turn) * bodySpace * turn;
     }
 
     private static Vector3 Flatten(Vector3 direction, Vector3 normal, Vector3 fallback)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ErrandTown.Host.Input;
-using ErrandTown.Host.Input.OnScreen;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
+using ErrandTown.Host.UI.OnScreen;
 
 namespace ErrandTown.Host.Vehicles;
 

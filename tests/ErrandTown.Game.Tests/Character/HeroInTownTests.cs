@@ -7,9 +7,9 @@ using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
-using ErrandTown.Host.Input.OnScreen;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
+using ErrandTown.Host.UI.OnScreen;
 using Xunit;
 using Motor = ErrandTown.Game.Character.Character;
 

@@ -1,5 +1,6 @@
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
 using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Storage;
 
@@ -17,7 +18,7 @@ public static class GameTestEngine
     /// </summary>
     public static Engine Create(PreferenceStore? prefs = null, string? assetsRoot = null)
     {
-        var engine = new Engine(new EngineOptions
+        var engine = EngineBuilder.Build(new EngineOptions
         {
             AssetsRoot = assetsRoot ?? AssetDatabase.FindRoot(),
             Log = new Log(null),

@@ -1,5 +1,6 @@
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
 
 namespace ErrandTown.Game.Tests.Support;
 
@@ -12,7 +13,7 @@ public static class SceneTestEngine
     /// </summary>
     public static Engine Create(TempAssets assets)
     {
-        var engine = new Engine(new EngineOptions
+        var engine = EngineBuilder.Build(new EngineOptions
         {
             AssetsRoot = assets.Root,
             Log = new Log(null),

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
-using ErrandTown.Host.Input.OnScreen;
 using ErrandTown.Host.Tests.UI;
 using ErrandTown.Host.UI;
+using ErrandTown.Host.UI.OnScreen;
 
 namespace ErrandTown.Host.Tests.Input;
 

@@ -1,4 +1,5 @@
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
 
 namespace ErrandTown.Host.Tests.Support;
 
@@ -8,7 +9,7 @@ public static class TestEngine
     /// <summary>The fixed real frame time of test runs: 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
-    public static Engine Create(TestAssets? assets = null) => new Engine(new EngineOptions
+    public static Engine Create(TestAssets? assets = null) => EngineBuilder.Build(new EngineOptions
     {
         AssetsRoot = assets?.Root ?? Path.GetTempPath(),
         Log = new Log(null),

@@ -1,7 +1,7 @@
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Rendering;
-using ErrandTown.Host.UI;
 
-namespace ErrandTown.Host.Input.OnScreen;
+namespace ErrandTown.Host.UI.OnScreen;
 
 /// <summary>
 /// An on-screen button that feeds the virtual button <see cref="buttonName"/> ("Jump", "Sprint", "Toggle Walk",

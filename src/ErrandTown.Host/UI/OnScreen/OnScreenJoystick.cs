@@ -1,7 +1,7 @@
 using System.Numerics;
-using ErrandTown.Host.UI;
+using ErrandTown.Host.Input;
 
-namespace ErrandTown.Host.Input.OnScreen;
+namespace ErrandTown.Host.UI.OnScreen;
 
 /// <summary>
 /// The on-screen stick: two virtual axes (by default "Horizontal" and "Vertical", each -1 to 1, right and

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Rendering;
-using ErrandTown.Host.UI;
 
-namespace ErrandTown.Host.Input.OnScreen;
+namespace ErrandTown.Host.UI.OnScreen;
 
 /// <summary>
 /// A UI widget that feeds virtual input: it registers its inputs while it is enabled and shown, and in the
@@ -22,7 +22,7 @@ public abstract class OnScreenControl : Behaviour, IInputFeed
     private protected static readonly Color Untinted = new(1f, 1f, 1f, 1f);
 
     private UIRect? area;
-    private InputSystem? input;
+    private bool attached;
     private bool shownPressed;
 
     /// <summary>The control's rectangle on the canvas.</summary>
@@ -33,21 +33,23 @@ public abstract class OnScreenControl : Behaviour, IInputFeed
 
     public override void OnEnable()
     {
-        input = Engine.Input;
         IsPointerHeld = false;
-        RegisterInputs(input);
-        input.AddFeed(this);
+        Engine.Input.AddFeed(this);
+        attached = true;
     }
 
     public override void OnDisable()
     {
-        if (input == null)
+        if (!attached)
             return;
-        input.RemoveFeed(this);
-        UnregisterInputs(input);
+        attached = false;
+        Engine.Input.RemoveFeed(this);
         IsPointerHeld = false;
-        input = null;
     }
+
+    void IInputFeed.Attach(InputSystem source) => RegisterInputs(source);
+
+    void IInputFeed.Detach(InputSystem source) => UnregisterInputs(source);
 
     void IInputFeed.Feed(InputSystem source)
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
-using ErrandTown.Host.Input.OnScreen;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Tests.Input;
 using ErrandTown.Host.UI;
+using ErrandTown.Host.UI.OnScreen;
 using Xunit;
 
-namespace ErrandTown.Host.Tests.Input;
+namespace ErrandTown.Host.Tests.UI.OnScreen;
 
 public class OnScreenControlTests
 {
@@ -321,6 +322,14 @@ public class OnScreenControlTests
         public Action<InputSystem>? OnFeed { get; init; }
 
         public int Count { get; private set; }
+
+        public void Attach(InputSystem input)
+        {
+        }
+
+        public void Detach(InputSystem input)
+        {
+        }
 
         public void Feed(InputSystem input)
         {
