@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IHostBackend
 
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly SceneRenderer scene;
+    private readonly RawMousePresses? mousePresses;
     private Engine? lastPresented;
     private GraphicsSettings? appliedGraphics;
     private bool disposed;
@@ -57,6 +58,7 @@ public sealed class RaylibBackend : IHostBackend
         try
         {
             scene = new SceneRenderer(Path.GetFullPath(assetsDirectory));
+            mousePresses = RawMousePresses.TryOpen();
         }
         catch
         {
@@ -88,7 +90,7 @@ public sealed class RaylibBackend : IHostBackend
     public void BeginFrame()
     {
         if (InputTarget != null)
-            RaylibInputReader.Read(InputTarget);
+            RaylibInputReader.Read(InputTarget, mousePresses);
     }
 
     public void Present(Engine engine)
@@ -143,6 +145,7 @@ public sealed class RaylibBackend : IHostBackend
             return;
         disposed = true;
         scene.Dispose();
+        mousePresses?.Dispose();
         Rl.CloseWindow();
     }
 

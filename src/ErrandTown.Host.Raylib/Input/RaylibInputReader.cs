@@ -19,10 +19,23 @@ public static class RaylibInputReader
 
     private static readonly RlButton[] Buttons = BuildButtonTable();
 
-    public static void Read(RawInputState raw)
+    private static readonly KeyCode[] KeysByRaylibCode = BuildReverseKeyTable();
+
+    /// <summary>
+    /// Copies the devices' state into <paramref name="raw"/> and adds the presses since the last poll: every key
+    /// press from raylib's key queue (which keeps a press that was let go again before the poll) and every mouse
+    /// press the pointer's raw event stream saw (<paramref name="mousePresses"/>, when there is one).
+    /// </summary>
+    public static void Read(RawInputState raw, RawMousePresses? mousePresses = null)
     {
         for (int key = 1; key < RawInputState.KeyCount; key++)
             raw.Keys[key] = Keys[key] != RlKey.Null && Rl.IsKeyDown(Keys[key]);
+        // The queue holds the presses of the last poll only, so it is drained every frame whether or not a key is bound.
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if ((uint)code < (uint)KeysByRaylibCode.Length)
+                raw.PressKey(KeysByRaylibCode[code]);
+        }
 
         raw.MouseButtons[0] = Rl.IsMouseButtonDown(RlMouse.Left);
         raw.MouseButtons[1] = Rl.IsMouseButtonDown(RlMouse.Right);
@@ -30,6 +43,7 @@ public static class RaylibInputReader
         raw.MousePosition = Rl.GetMousePosition();
         raw.MouseDelta = Rl.GetMouseDelta();
         raw.Scroll = Rl.GetMouseWheelMove();
+        mousePresses?.AddTo(raw);
 
         raw.GamepadConnected = Rl.IsGamepadAvailable(Pad);
         if (!raw.GamepadConnected)
@@ -75,6 +89,20 @@ public static class RaylibInputReader
         table[(int)KeyCode.DownArrow] = RlKey.Down;
         table[(int)KeyCode.LeftArrow] = RlKey.Left;
         table[(int)KeyCode.RightArrow] = RlKey.Right;
+        return table;
+    }
+
+    private static KeyCode[] BuildReverseKeyTable()
+    {
+        int size = 0;
+        foreach (RlKey key in Keys)
+            size = System.Math.Max(size, (int)key + 1);
+        var table = new KeyCode[size];
+        for (int key = 1; key < Keys.Length; key++)
+        {
+            if (Keys[key] != RlKey.Null)
+                table[(int)Keys[key]] = (KeyCode)key;
+        }
         return table;
     }
 

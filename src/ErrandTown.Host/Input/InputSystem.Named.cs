@@ -83,7 +83,7 @@ public sealed partial class InputSystem
         bool wasDown = slot.Override ?? slot.Edges.Held;
         slot.Override = down;
         if (down && !wasDown && slot.IsKnown)
-            slot.Edges.PendingPress = true;
+            slot.Edges.AddPress();
     }
 
     /// <summary>Lets go of every axis, button and pointer override; the devices and controls count again.</summary>
@@ -178,6 +178,9 @@ public sealed partial class InputSystem
             ButtonSlot slot = buttonList[i];
             if (!slot.IsKnown)
                 continue;
+            // Every press of the host bindings since the last frame counts once, however short it was.
+            if (slot.Override == null && slot.Virtual == null && HostPresses(slot.Bindings) is > 0 and int presses)
+                slot.Edges.AddPress(presses);
             slot.Edges.Latch(slot.Live(HostHeld(slot.Bindings)));
         }
         for (int i = 0; i < axisList.Count; i++)
@@ -205,6 +208,25 @@ public sealed partial class InputSystem
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Presses of the bindings' keys and buttons since the last frame.</summary>
+    private int HostPresses(ButtonBinding[]? bindings)
+    {
+        if (bindings == null)
+            return 0;
+        int presses = 0;
+        foreach (ButtonBinding b in bindings)
+        {
+            presses += b.Kind switch
+            {
+                ButtonBindingKind.Key when IsKey(b.Key) => current.KeyPresses[(int)b.Key],
+                ButtonBindingKind.Gamepad when IsPadButton(b.GamepadButton) => current.GamepadButtonPresses[(int)b.GamepadButton],
+                ButtonBindingKind.Mouse when IsMouseButton(b.MouseButton) => current.MouseButtonPresses[b.MouseButton],
+                _ => 0,
+            };
+        }
+        return presses;
     }
 
     /// <summary>

@@ -54,6 +54,7 @@ public sealed partial class InputSystem
         {
             current.MousePosition = pointerOverridePosition;
             current.MouseButtons[0] = pointerOverrideDown;
+            current.MouseButtonPresses[0] = 0;
         }
         pointerClaimed = false;
         if (GetMouseButtonDown(0))

@@ -67,26 +67,38 @@ public sealed partial class InputSystem
 
     public bool gamepadConnected => current.GamepadConnected;
 
+    /// <summary>True while <paramref name="key"/> is held this frame; a key tapped and let go since the last frame reads as held for this one frame.</summary>
     public bool GetKey(KeyCode key) => IsKey(key) && current.Keys[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => IsKey(key) && current.Keys[(int)key] && !previous.Keys[(int)key];
+    /// <summary>True in the frame <paramref name="key"/> went down, however short the press and even when it was let go and pressed again since the last frame.</summary>
+    public bool GetKeyDown(KeyCode key) => IsKey(key) && (current.KeyPresses[(int)key] > 0 || (current.Keys[(int)key] && !previous.Keys[(int)key]));
 
     public bool GetKeyUp(KeyCode key) => IsKey(key) && !current.Keys[(int)key] && previous.Keys[(int)key];
+
+    /// <summary>How many times <paramref name="key"/> went down since the last frame: 2 for a double tap within one frame.</summary>
+    public int GetKeyPressCount(KeyCode key) =>
+        !IsKey(key) ? 0 : System.Math.Max(current.KeyPresses[(int)key], current.Keys[(int)key] && !previous.Keys[(int)key] ? 1 : 0);
 
     /// <param name="button">0 left, 1 right, 2 middle; other numbers read as not held.</param>
     public bool GetMouseButton(int button) => IsMouseButton(button) && current.MouseButtons[button];
 
-    public bool GetMouseButtonDown(int button) => IsMouseButton(button) && current.MouseButtons[button] && !previous.MouseButtons[button];
+    public bool GetMouseButtonDown(int button) =>
+        IsMouseButton(button) && (current.MouseButtonPresses[button] > 0 || (current.MouseButtons[button] && !previous.MouseButtons[button]));
 
     public bool GetMouseButtonUp(int button) => IsMouseButton(button) && !current.MouseButtons[button] && previous.MouseButtons[button];
 
     public bool GetGamepadButton(GamepadButton button) => IsPadButton(button) && current.GamepadButtons[(int)button];
 
     public bool GetGamepadButtonDown(GamepadButton button) =>
-        IsPadButton(button) && current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button];
+        IsPadButton(button) && (current.GamepadButtonPresses[(int)button] > 0 || (current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button]));
 
     public bool GetGamepadButtonUp(GamepadButton button) =>
         IsPadButton(button) && !current.GamepadButtons[(int)button] && previous.GamepadButtons[(int)button];
+
+    /// <summary>How many times <paramref name="button"/> went down since the last frame.</summary>
+    public int GetGamepadButtonPressCount(GamepadButton button) =>
+        !IsPadButton(button) ? 0
+        : System.Math.Max(current.GamepadButtonPresses[(int)button], current.GamepadButtons[(int)button] && !previous.GamepadButtons[(int)button] ? 1 : 0);
 
     /// <summary>A window point (pixels, y down) in the 1280x720 reference frame, each axis scaled on its own.</summary>
     public Vector2 WindowToReference(Vector2 window) => window * RawInputState.DefaultScreenSize / SafeScreen;
@@ -101,6 +113,8 @@ public sealed partial class InputSystem
         Raw.CopyTo(current);
         Raw.MouseDelta = Vector2.Zero;
         Raw.Scroll = 0f;
+        Raw.ClearPresses();
+        LatchTaps();
 
         Replay?.Apply(this);
         ApplyPointerOverride();
@@ -108,6 +122,17 @@ public sealed partial class InputSystem
         TrackLookDrag();
         LatchNamedInputs();
         Recorder?.Observe(this);
+    }
+
+    /// <summary>A press since the last frame holds its key or button for this frame, even when it was let go again before it.</summary>
+    private void LatchTaps()
+    {
+        for (int i = 0; i < RawInputState.KeyCount; i++)
+            current.Keys[i] |= current.KeyPresses[i] > 0;
+        for (int i = 0; i < RawInputState.MouseButtonCount; i++)
+            current.MouseButtons[i] |= current.MouseButtonPresses[i] > 0;
+        for (int i = 0; i < RawInputState.GamepadButtonCount; i++)
+            current.GamepadButtons[i] |= current.GamepadButtonPresses[i] > 0;
     }
 
     /// <summary>Attaches <paramref name="feed"/> and runs it in every input step until it is removed.</summary>

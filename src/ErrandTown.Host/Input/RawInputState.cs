@@ -17,8 +17,20 @@ public sealed class RawInputState
     /// <summary>The window size the host draws at when nothing has reported one.</summary>
     public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
 
-    /// <summary>Held keys, indexed by <see cref="KeyCode"/>. A key tapped and let go between two frames reads as held for one frame.</summary>
+    /// <summary>Held keys, indexed by <see cref="KeyCode"/>, as the devices last reported them.</summary>
     public readonly bool[] Keys = new bool[KeyCount];
+
+    /// <summary>
+    /// Presses of each key since the last frame, indexed by <see cref="KeyCode"/>, counted from the backend's event
+    /// queue: a key tapped and let go between two frames has a press here and reads as held for one frame.
+    /// </summary>
+    public readonly int[] KeyPresses = new int[KeyCount];
+
+    /// <summary>Presses of each mouse button since the last frame (0 left, 1 right, 2 middle), as <see cref="KeyPresses"/>.</summary>
+    public readonly int[] MouseButtonPresses = new int[MouseButtonCount];
+
+    /// <summary>Presses of each gamepad button since the last frame, indexed by <see cref="GamepadButton"/>, as <see cref="KeyPresses"/>.</summary>
+    public readonly int[] GamepadButtonPresses = new int[GamepadButtonCount];
 
     /// <summary>Held mouse buttons: 0 left, 1 right, 2 middle.</summary>
     public readonly bool[] MouseButtons = new bool[MouseButtonCount];
@@ -43,12 +55,44 @@ public sealed class RawInputState
     /// <summary>The window's drawable size, pixels.</summary>
     public Vector2 ScreenSize = DefaultScreenSize;
 
+    /// <summary>Counts a press of <paramref name="key"/> since the last frame (a test or a backend without an event queue).</summary>
+    public void PressKey(KeyCode key)
+    {
+        if (key != KeyCode.None && (uint)key < KeyCount)
+            KeyPresses[(int)key]++;
+    }
+
+    /// <summary>Counts a press of mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) since the last frame.</summary>
+    public void PressMouseButton(int button)
+    {
+        if ((uint)button < MouseButtonCount)
+            MouseButtonPresses[button]++;
+    }
+
+    /// <summary>Counts a press of <paramref name="button"/> since the last frame.</summary>
+    public void PressGamepadButton(GamepadButton button)
+    {
+        if (button != GamepadButton.None && (uint)button < GamepadButtonCount)
+            GamepadButtonPresses[(int)button]++;
+    }
+
+    /// <summary>Forgets the presses counted since the last frame; the input step calls it once it has taken them.</summary>
+    public void ClearPresses()
+    {
+        Array.Clear(KeyPresses);
+        Array.Clear(MouseButtonPresses);
+        Array.Clear(GamepadButtonPresses);
+    }
+
     public void CopyTo(RawInputState target)
     {
         Array.Copy(Keys, target.Keys, KeyCount);
         Array.Copy(MouseButtons, target.MouseButtons, MouseButtonCount);
         Array.Copy(GamepadAxes, target.GamepadAxes, GamepadAxisCount);
         Array.Copy(GamepadButtons, target.GamepadButtons, GamepadButtonCount);
+        Array.Copy(KeyPresses, target.KeyPresses, KeyCount);
+        Array.Copy(MouseButtonPresses, target.MouseButtonPresses, MouseButtonCount);
+        Array.Copy(GamepadButtonPresses, target.GamepadButtonPresses, GamepadButtonCount);
         target.MousePosition = MousePosition;
         target.MouseDelta = MouseDelta;
         target.Scroll = Scroll;

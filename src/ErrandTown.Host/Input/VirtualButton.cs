@@ -32,7 +32,7 @@ public sealed class VirtualButton
             return;
         IsHeld = true;
         if (slot is { Override: null })
-            slot.Edges.PendingPress = true;
+            slot.Edges.AddPress();
     }
 
     public void Released() => IsHeld = false;
