@@ -110,6 +110,9 @@ public class LaunchTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         // A drawn screen compresses far worse than a blank one; a blank 1280x720 PNG is a few kilobytes.
         Assert.True(png.Length > BlankScreenBytes, $"the screenshot is only {png.Length} bytes: nothing was drawn");
+        // Whether or not this machine has a sound device, the sound libraries' own chatter stays out of the log.
+        Assert.DoesNotContain("ALSA lib", run.StandardError);
+        Assert.DoesNotContain("AUDIO: Failed", run.StandardError);
     }
 
     private const int BlankScreenBytes = 32 * 1024;

@@ -52,7 +52,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (blockFrames is < 256 or > 16384)
             throw new ArgumentOutOfRangeException(nameof(blockFrames), blockFrames, "a block is 256 to 16384 frames");
         if (!Rl.IsAudioDeviceReady())
+        {
+            // Without a device the sound libraries and raylib each report it their own way; the audio system's one line is enough.
+            AlsaErrorSilencer.Install();
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
             Rl.InitAudioDevice();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Rl.IsAudioDeviceReady())
             return null;
         Rl.SetAudioStreamBufferSizeDefault(blockFrames);
