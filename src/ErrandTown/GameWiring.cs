@@ -1,4 +1,5 @@
 using System.Text;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input.Replay;
@@ -59,7 +60,7 @@ public sealed class GameWiring : IDisposable
             if (options?.RecordPath is { } recordPath)
                 wiring.recorder = InputRecorder.Start(engine, new StreamWriter(recordPath, append: false, new UTF8Encoding(false)), ownsWriter: true);
             if (options?.TracePath is { } tracePath)
-                wiring.trace = TraceWriter.Start(engine, tracePath);
+                wiring.trace = TraceWriter.Start(engine, tracePath, GameProfile.TraceSubjects);
         }
         catch
         {

@@ -12,10 +12,11 @@ namespace ErrandTown.Game.Shell;
 /// </summary>
 public static class GameStatics
 {
-    /// <summary>Makes <paramref name="engine"/> ready to run the game: its scene types registered, the class-wide values reset.</summary>
+    /// <summary>Makes <paramref name="engine"/> ready to run the game: its scene types registered, the game's profile applied, the class-wide values reset.</summary>
     public static void Prepare(Engine engine)
     {
         engine.RegisterGameAssembly(typeof(GameStatics).Assembly);
+        GameProfile.Apply(engine);
         Reset(engine);
     }
 

@@ -23,6 +23,9 @@ public sealed class AnimationSystem : IFrameSystem
 
     public FramePhase Phase => FramePhase.Animation;
 
+    /// <summary>The parameter names posers read when their own fields name none; the game sets its own before its first scene loads.</summary>
+    public HumanoidPoserParameters PoserParameters { get; set; } = new();
+
     /// <summary>How many animators are live.</summary>
     public int AnimatorCount => animators.Count;
 

@@ -94,7 +94,9 @@ public sealed partial class HumanoidPoser
                 rt.Candidates.Add(found);
         }
 
-        int speedHash = Animator.StringToHash(speedParameter);
+        HumanoidPoserParameters names = AnimationSystem.Of(Engine).PoserParameters;
+        string speedName = speedParameter ?? names.Speed;
+        int speedHash = Animator.StringToHash(speedName);
         Animator? followed = Exists(animator) ? animator : null;
         if (followed == null)
         {
@@ -121,13 +123,13 @@ public sealed partial class HumanoidPoser
         for (int i = 0; i < states.Length; i++)
             rt.StateMotions[i] = MotionOf(states[i]);
 
-        rt.SpeedSource = SourceOf(speedParameter);
-        rt.VerticalSource = SourceOf(verticalSpeedParameter);
-        rt.GroundedSource = SourceOf(groundedParameter);
-        rt.PickUpSource = SourceOf(pickUpParameter);
-        rt.CarryIdleSource = SourceOf(carryIdleParameter);
-        rt.CarryWalkSource = SourceOf(carryWalkParameter);
-        rt.WalkSource = SourceOf(walkParameter);
+        rt.SpeedSource = SourceOf(speedName);
+        rt.VerticalSource = SourceOf(verticalSpeedParameter ?? names.VerticalSpeed);
+        rt.GroundedSource = SourceOf(groundedParameter ?? names.Grounded);
+        rt.PickUpSource = SourceOf(pickUpParameter ?? names.PickUp);
+        rt.CarryIdleSource = SourceOf(carryIdleParameter ?? names.CarryIdle);
+        rt.CarryWalkSource = SourceOf(carryWalkParameter ?? names.CarryWalk);
+        rt.WalkSource = SourceOf(walkParameter ?? names.Walk);
     }
 
     private static HumanoidMotion MotionOf(AnimatorState state)

@@ -17,7 +17,8 @@ namespace ErrandTown.Host.Animation;
 /// choice to the parameters: <see cref="groundedParameter"/>, <see cref="verticalSpeedParameter"/> and
 /// <see cref="speedParameter"/>. The pose flags (<see cref="pickUpParameter"/>, <see cref="carryIdleParameter"/>,
 /// <see cref="carryWalkParameter"/>, <see cref="walkParameter"/>) choose picking up and carrying; the plain
-/// idle ("MyIdle") is what the figure does when no other flag is set. Each parameter is read from the nearest animator that declares it: the followed
+/// idle is what the figure does when no other flag is set. A parameter field left null takes the engine's
+/// name for it (<see cref="AnimationSystem.PoserParameters"/>). Each parameter is read from the nearest animator that declares it: the followed
 /// animator, then one on this object, then those of its ancestors. Without a speed parameter, walking
 /// (by state or flag) is taken to be at <see cref="flagWalkSpeed"/>.</para>
 /// <para>Figure space is the space of the hips' parent, with the soles at <see cref="groundHeight"/> and
@@ -62,13 +63,14 @@ public sealed partial class HumanoidPoser : Behaviour
     /// <summary>Seconds from bending down to standing with the load in both arms.</summary>
     public float pickUpTime = 1.2f;
 
-    public string speedParameter = "HorizontalSpeed";
-    public string verticalSpeedParameter = "VerticalSpeed";
-    public string groundedParameter = "IsGrounded";
-    public string pickUpParameter = "Pik";
-    public string carryIdleParameter = "PikIdle";
-    public string carryWalkParameter = "pikWalk";
-    public string walkParameter = "MyWalk";
+    // The animator parameters the figure reads; null takes the engine's name (AnimationSystem.PoserParameters).
+    public string? speedParameter;
+    public string? verticalSpeedParameter;
+    public string? groundedParameter;
+    public string? pickUpParameter;
+    public string? carryIdleParameter;
+    public string? carryWalkParameter;
+    public string? walkParameter;
 
     // Run-time state in a read-only holder, which copying an object from a template leaves alone.
     private readonly Runtime rt = new();

@@ -96,7 +96,7 @@ public sealed partial class InputSystem
         ClearPointerOverride();
     }
 
-    /// <summary>The host's own inputs: the look axes and the slow-motion button.</summary>
+    /// <summary>The host's own inputs: the look axes. The game defines its own buttons with <see cref="DefineButton"/>.</summary>
     private void DefineDefaultBindings()
     {
         DefineAxis("Mouse X",
@@ -107,9 +107,6 @@ public sealed partial class InputSystem
             AxisBinding.MouseDelta(PointerAxis.Y, MouseLookPerPixel, heldMouseButton: 1),
             AxisBinding.GamepadRate(GamepadAxis.RightStickY, StickLookPerSecond),
             AxisBinding.PointerDrag(PointerAxis.Y, DragLookPerReferencePixel));
-        DefineButton("Slow Motion",
-            ButtonBinding.ForKey(KeyCode.Tab),
-            ButtonBinding.ForGamepad(GamepadButton.LeftShoulder));
     }
 
     /// <summary>

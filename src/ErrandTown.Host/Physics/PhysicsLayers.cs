@@ -16,11 +16,6 @@ public sealed class PhysicsLayers
     /// <summary>The name of layer 0.</summary>
     public const string DefaultName = "Default";
 
-    /// <summary>The index of the first of the layers the town's scenes use by name.</summary>
-    public const int FirstGameLayer = 8;
-
-    private static readonly string[] GameLayers = ["Player", "Car", "Ground", "Building", "Trigger", "Prop", "Camera"];
-
     private readonly string[] names = new string[Count];
     private readonly uint[] collides = new uint[Count];
 
@@ -29,8 +24,16 @@ public sealed class PhysicsLayers
         Array.Fill(names, string.Empty);
         Array.Fill(collides, uint.MaxValue);
         names[0] = DefaultName;
-        for (int i = 0; i < GameLayers.Length; i++)
-            names[FirstGameLayer + i] = GameLayers[i];
+    }
+
+    /// <summary>Names every layer in <paramref name="layerNames"/> (index to name), as the game does before its first scene loads.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">An index is outside 0..31.</exception>
+    /// <exception cref="ArgumentException">Two layers would have one name.</exception>
+    public void SetNames(IEnumerable<KeyValuePair<int, string>> layerNames)
+    {
+        ArgumentNullException.ThrowIfNull(layerNames);
+        foreach ((int layer, string name) in layerNames)
+            SetName(layer, name);
     }
 
     /// <summary>The name of <paramref name="layer"/>, or the empty string when it has none.</summary>

@@ -15,8 +15,8 @@ public sealed class ApplicationServices
     /// <summary>The platform's name as the game reports it ("Linux", "Windows", "OSX").</summary>
     public string platform { get; set; } = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
 
-    /// <summary>The application's package identifier.</summary>
-    public string identifier { get; set; } = "com.errandtown.game";
+    /// <summary>The application's package identifier; the game sets it. Empty until then.</summary>
+    public string identifier { get; set; } = "";
 
     /// <summary>The application's version text.</summary>
     public string version { get; set; } = "1.0.0";

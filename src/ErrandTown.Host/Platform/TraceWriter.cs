@@ -8,13 +8,13 @@ namespace ErrandTown.Host.Platform;
 
 /// <summary>
 /// Writes a trace of a run as JSON lines, one every <see cref="Interval"/> seconds of real time:
-/// <c>{"real": 2.25, "game": 0.02, "timeScale": 0.01, "scene": "Env", "hero": [1.5, 0, 4.2], "car": [10, 0.4, 3], "camera": [1.5, 2.1, 1.7]}</c>.
+/// <c>{"real": 2.25, "game": 0.02, "timeScale": 0.01, "scene": "Town", "runner": [1.5, 0, 4.2], "camera": [1.5, 2.1, 1.7]}</c>.
 /// </summary>
 /// <remarks>
 /// <para>"real" and "game" are the engine's real and scaled seconds since start-up, "scene" the loaded
-/// scene; "hero" is the world position of the first active object tagged "Player", "car" of the first
-/// active object tagged "Car", "camera" of the camera that draws the view (the enabled one of highest depth). A key is left out
-/// while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
+/// scene; then, for each of the game's <see cref="TraceSubject"/>s in order, its key with the world position
+/// of the first active object carrying its tag; last "camera", the camera that draws the view (the enabled
+/// one of highest depth). A key is left out while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
 /// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
 /// first frame whose real time reaches the next multiple of the interval (one line, however many
 /// multiples a long frame passes). Each line is flushed; a write that fails is logged and ends the trace. Main thread only; frames between lines
@@ -25,27 +25,24 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
     /// <summary>Real seconds between two lines.</summary>
     public const double Interval = 0.25;
 
-    /// <summary>The tag of the hero's object.</summary>
-    public const string HeroTag = "Player";
-
-    /// <summary>The tag of the car's object.</summary>
-    public const string CarTag = "Car";
-
     /// <summary>Slack on the cadence, so summed fixed frame times that land a hair short of a tick still count.</summary>
     private const double TimeSlack = 1e-6;
 
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
+    private readonly TraceSubject[] subjects;
     private readonly List<SceneObject> tagged = new();
     private readonly StringBuilder line = new(256);
     private double next = Interval;
     private bool disposed;
 
     /// <param name="writer">Receives the lines.</param>
+    /// <param name="subjects">The tagged objects whose positions each line gives, in order.</param>
     /// <param name="ownsWriter">Whether <see cref="Dispose"/> also closes the writer.</param>
-    public TraceWriter(TextWriter writer, bool ownsWriter = false)
+    public TraceWriter(TextWriter writer, IEnumerable<TraceSubject> subjects, bool ownsWriter = false)
     {
         this.writer = writer;
+        this.subjects = subjects.ToArray();
         this.ownsWriter = ownsWriter;
     }
 
@@ -57,9 +54,9 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
     /// <summary>Starts tracing <paramref name="engine"/> into a new file at <paramref name="path"/> (replaced if it exists).</summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
-    public static TraceWriter Start(Engine engine, string path)
+    public static TraceWriter Start(Engine engine, string path, IEnumerable<TraceSubject> subjects)
     {
-        var trace = new TraceWriter(new StreamWriter(path, append: false, new UTF8Encoding(false)), ownsWriter: true);
+        var trace = new TraceWriter(new StreamWriter(path, append: false, new UTF8Encoding(false)), subjects, ownsWriter: true);
         engine.AddSystem(trace);
         return trace;
     }
@@ -103,8 +100,8 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
         Number(engine.Time.timeScale);
         line.Append(", \"scene\": ");
         line.Append(System.Text.Json.JsonSerializer.Serialize(engine.Scenes.ActiveSceneName));
-        Position("hero", FirstTagged(engine, HeroTag)?.Transform.position);
-        Position("car", FirstTagged(engine, CarTag)?.Transform.position);
+        foreach (TraceSubject subject in subjects)
+            Position(subject.Key, FirstTagged(engine, subject.Tag)?.Transform.position);
         Position("camera", engine.Rendering.MainCamera?.Transform.position);
         line.Append('}');
         try

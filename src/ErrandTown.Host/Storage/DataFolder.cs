@@ -3,32 +3,26 @@ namespace ErrandTown.Host.Storage;
 /// <summary>The per-user folder that holds progress, settings, logs and analytics.</summary>
 public static class DataFolder
 {
-    /// <summary>The folder's name on Linux and other free desktops.</summary>
-    public const string XdgName = "errand-town";
-
-    /// <summary>The folder's name on Windows and macOS.</summary>
-    public const string ProductName = "ErrandTown";
-
     /// <summary>
     /// The data folder, created if it does not exist: <paramref name="overridePath"/> when given
-    /// (made absolute against the working folder), otherwise the platform's per-user location:
-    /// <c>$XDG_DATA_HOME/errand-town</c> or <c>~/.local/share/errand-town</c> on Linux,
-    /// <c>%APPDATA%\ErrandTown</c> on Windows and <c>~/Library/Application Support/ErrandTown</c> on macOS.
+    /// (made absolute against the working folder), otherwise the platform's per-user location for the game's
+    /// <paramref name="name"/>: <c>$XDG_DATA_HOME/FREE-DESKTOP-NAME</c> or <c>~/.local/share/FREE-DESKTOP-NAME</c>
+    /// on Linux, <c>%APPDATA%\PRODUCT-NAME</c> on Windows and <c>~/Library/Application Support/PRODUCT-NAME</c> on macOS.
     /// </summary>
     /// <exception cref="IOException">The folder could not be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder could not be created.</exception>
     /// <exception cref="InvalidOperationException">No override and no home folder to put it in.</exception>
-    public static string Resolve(string? overridePath)
+    public static string Resolve(string? overridePath, DataFolderName name)
     {
         string folder = string.IsNullOrWhiteSpace(overridePath)
-            ? DefaultFor(CurrentPlatform(), Environment.GetEnvironmentVariable, SpecialFolder)
+            ? DefaultFor(CurrentPlatform(), name, Environment.GetEnvironmentVariable, SpecialFolder)
             : Path.GetFullPath(overridePath);
         Directory.CreateDirectory(folder);
         return folder;
     }
 
     /// <summary>The platform's default location, without creating it.</summary>
-    internal static string DefaultFor(DataFolderPlatform platform, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
+    internal static string DefaultFor(DataFolderPlatform platform, DataFolderName name, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
     {
         switch (platform)
         {
@@ -37,10 +31,10 @@ public static class DataFolder
                 string appData = NonEmpty(specialFolder(Environment.SpecialFolder.ApplicationData))
                     ?? NonEmpty(environment("APPDATA"))
                     ?? Path.Combine(Home(environment, specialFolder), "AppData", "Roaming");
-                return Path.Combine(appData, ProductName);
+                return Path.Combine(appData, name.Product);
             }
             case DataFolderPlatform.MacOS:
-                return Path.Combine(Home(environment, specialFolder), "Library", "Application Support", ProductName);
+                return Path.Combine(Home(environment, specialFolder), "Library", "Application Support", name.Product);
             default:
             {
                 // The XDG spec says a relative $XDG_DATA_HOME is invalid and must be ignored.
@@ -48,7 +42,7 @@ public static class DataFolder
                 string dataHome = xdg != null && Path.IsPathFullyQualified(xdg)
                     ? xdg
                     : Path.Combine(Home(environment, specialFolder), ".local", "share");
-                return Path.Combine(dataHome, XdgName);
+                return Path.Combine(dataHome, name.FreeDesktop);
             }
         }
     }

@@ -40,7 +40,7 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Logged once by a copy that opens read-only because another copy holds the lock.</summary>
     public const string SecondCopyWarning =
-        "Another copy of Errand Town is using this data folder; progress made in this copy will not be saved.";
+        "Another copy of the game is using this data folder; progress made in this copy will not be saved.";
 
     /// <summary>How long <see cref="SaveIfDirty"/> waits after a failed save before it tries again.</summary>
     public const int RetryIntervalMilliseconds = 2000;

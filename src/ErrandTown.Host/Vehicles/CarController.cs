@@ -80,7 +80,7 @@ public sealed partial class CarController : Behaviour
     public float rollDamping = 4f;
 
     /// <summary>Layer names the wheels stand on; the car's own layer should not be one of them.</summary>
-    public string[] groundLayers = ["Default", "Ground", "Building", "Prop"];
+    public string[] groundLayers = [PhysicsLayers.DefaultName];
 
     /// <summary>The car's wheels. The default four fit the "car" model.</summary>
     public CarWheel[] wheels =

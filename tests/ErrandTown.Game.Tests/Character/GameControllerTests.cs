@@ -1,6 +1,7 @@
 using ErrandTown.Game.Character;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Character;
@@ -71,5 +72,24 @@ public class GameControllerTests
             engine.Frames(1);
             Assert.Equal(0.5f, engine.Time.timeScale);
         }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Tab, GamepadButton.None)]
+    [InlineData(KeyCode.None, GamepadButton.LeftShoulder)]
+    public void SlowMotion_KeyOrShoulder_GoesDownOnceThenHolds(KeyCode key, GamepadButton pad)
+    {
+        using Engine engine = GameTestEngine.Create();
+        RawInputState raw = engine.Input.Raw;
+        if (key != KeyCode.None)
+            raw.Keys[(int)key] = true;
+        if (pad != GamepadButton.None)
+            raw.GamepadButtons[(int)pad] = true;
+
+        engine.Frames(1);
+        Assert.True(engine.Input.GetButtonDown(GameController.SlowMotionButton));
+        engine.Frames(1);
+        Assert.False(engine.Input.GetButtonDown(GameController.SlowMotionButton));
+        Assert.True(engine.Input.GetButton(GameController.SlowMotionButton));
     }
 }

@@ -111,25 +111,6 @@ public class BindingTests
         Assert.Equal(0f, bed.Input.GetAxis("Mouse X"));
     }
 
-    [Theory]
-    [InlineData(KeyCode.Tab, GamepadButton.None)]
-    [InlineData(KeyCode.None, GamepadButton.LeftShoulder)]
-    public void SlowMotion_KeyOrShoulder_GoesDownOnceThenHolds(KeyCode key, GamepadButton pad)
-    {
-        using var engine = TestEngine.Create();
-        RawInputState raw = engine.Input.Raw;
-        if (key != KeyCode.None)
-            raw.Keys[(int)key] = true;
-        if (pad != GamepadButton.None)
-            raw.GamepadButtons[(int)pad] = true;
-
-        engine.Frames(1);
-        Assert.True(engine.Input.GetButtonDown("Slow Motion"));
-        engine.Frames(1);
-        Assert.False(engine.Input.GetButtonDown("Slow Motion"));
-        Assert.True(engine.Input.GetButton("Slow Motion"));
-    }
-
     [Fact]
     public void UnknownNames_ReadAsNothing()
     {

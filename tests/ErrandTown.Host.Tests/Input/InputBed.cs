@@ -24,9 +24,14 @@ public sealed class InputBed : IDisposable
 
     public static readonly Vector2 PlayButtonAt = new(0, 200);
 
+    /// <summary>The host button the bed defines for the game.</summary>
+    public const string SlowMotion = "Slow Motion";
+
     public InputBed()
     {
         UI = new UITestBed();
+        // A game's own button, bound as the town game binds its slow motion.
+        Input.DefineButton(SlowMotion, ButtonBinding.ForKey(KeyCode.Tab), ButtonBinding.ForGamepad(GamepadButton.LeftShoulder));
         SceneObject stick = UI.Image("Joystick", JoystickAt, JoystickSize).SceneObject;
         Joystick = stick.AddComponent<OnScreenJoystick>();
         Joystick.movementRange = StickRange;

@@ -15,15 +15,21 @@ public class TraceWriterTests
     private static readonly Vector3 CarAt = new(10f, 0.4f, 3f);
     private static readonly Vector3 CameraAt = new(1.5f, 2.1f, 1.7f);
 
+    private const string HeroTag = "Player";
+    private const string CarTag = "Car";
+
+    /// <summary>What the game's executable follows: its hero and its car.</summary>
+    private static readonly TraceSubject[] Subjects = [new("hero", HeroTag), new("car", CarTag)];
+
     private sealed class Bed : IDisposable
     {
         public Bed()
         {
             Engine = TestEngine.Create();
-            Hero = Place("Hero", TraceWriter.HeroTag, HeroAt);
-            Car = Place("Car", TraceWriter.CarTag, CarAt);
+            Hero = Place("Hero", HeroTag, HeroAt);
+            Car = Place("Car", CarTag, CarAt);
             Camera = Place("Camera", SceneObject.Untagged, CameraAt).AddComponent<Camera>();
-            Trace = new TraceWriter(Text);
+            Trace = new TraceWriter(Text, Subjects);
             Engine.AddSystem(Trace);
         }
 
@@ -133,7 +139,7 @@ public class TraceWriterTests
     public void Trace_WriteFails_IsLoggedOnceAndTheGameRunsOn()
     {
         using Engine engine = TestEngine.Create();
-        var trace = new TraceWriter(new FullDiskWriter());
+        var trace = new TraceWriter(new FullDiskWriter(), Subjects);
         engine.AddSystem(trace);
 
         engine.RunFor(1f);

@@ -1,3 +1,4 @@
+using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Platform;
 
@@ -9,16 +10,45 @@ public static class TestEngine
     /// <summary>The fixed real frame time of test runs: 60 frames per second.</summary>
     public const float Frame = 1f / 60f;
 
+    /// <summary>The physics layers the tests' objects and scene data name, as a game names its own.</summary>
+    public static readonly IReadOnlyDictionary<int, string> Layers = new Dictionary<int, string>
+    {
+        [8] = "Player",
+        [9] = "Car",
+        [10] = "Ground",
+        [11] = "Building",
+        [12] = "Trigger",
+        [13] = "Prop",
+        [14] = "Camera",
+    };
+
+    /// <summary>The layers a test car's wheels stand on.</summary>
+    public static readonly string[] CarGroundLayers = ["Default", "Ground", "Building", "Prop"];
+
+    /// <summary>The animator parameters the tests' figures are posed from.</summary>
+    public static readonly HumanoidPoserParameters PoserParameters = new()
+    {
+        Speed = "HorizontalSpeed",
+        VerticalSpeed = "VerticalSpeed",
+        Grounded = "IsGrounded",
+        PickUp = "Pik",
+        CarryIdle = "PikIdle",
+        CarryWalk = "pikWalk",
+        Walk = "MyWalk",
+    };
+
     public static Engine Create(TestAssets? assets = null) => EngineBuilder.Build(new EngineOptions
     {
         AssetsRoot = assets?.Root ?? Path.GetTempPath(),
         Log = new Log(null),
         RethrowHookExceptions = true,
-    }).WithTestTypes();
+    }).AsTestGame();
 
-    private static Engine WithTestTypes(this Engine engine)
+    private static Engine AsTestGame(this Engine engine)
     {
         engine.RegisterGameAssembly(typeof(TestEngine).Assembly);
+        engine.Physics.Layers.SetNames(Layers);
+        AnimationSystem.Of(engine).PoserParameters = PoserParameters;
         return engine;
     }
 

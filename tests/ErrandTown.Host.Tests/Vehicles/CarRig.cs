@@ -28,6 +28,8 @@ internal sealed class CarRig : IDisposable
         Ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f), "Ground");
 
         Car = new SceneObject(Engine, "Car") { Layer = Engine.Physics.Layers.IndexOf("Car") };
+        // Built hidden, so that the wheels know the ground's layers before the car is first shown.
+        Car.SetActive(false);
         Car.Transform.position = start ?? Vector3.Zero;
         Car.Transform.rotation = QuaternionUtil.Euler(0f, yawDegrees, 0f);
         BoxCollider chassis = Car.AddComponent<BoxCollider>();
@@ -36,6 +38,8 @@ internal sealed class CarRig : IDisposable
         Body = Car.AddComponent<Rigidbody>();
         Body.mass = Mass;
         Controller = Car.AddComponent<CarController>();
+        Controller.groundLayers = TestEngine.CarGroundLayers;
+        Car.SetActive(true);
 
         // Built hidden: a control registers its input name when it is shown.
         Controls = new SceneObject(Engine, "CarControls");

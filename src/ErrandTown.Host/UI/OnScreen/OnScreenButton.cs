@@ -4,15 +4,15 @@ using ErrandTown.Host.Rendering;
 namespace ErrandTown.Host.UI.OnScreen;
 
 /// <summary>
-/// An on-screen button that feeds the virtual button <see cref="buttonName"/> ("Jump", "Sprint", "Toggle Walk",
+/// An on-screen button that feeds the virtual button <see cref="buttonName"/> (a jump or sprint button,
 /// a car's "Accelerate"): held while a pointer press that began on it is held, or while its key or gamepad
 /// button is, as long as the control is shown.
 /// </summary>
 /// <remarks>While held, the object's first graphic is tinted with <see cref="pressedColor"/>.</remarks>
 public sealed class OnScreenButton : OnScreenControl
 {
-    /// <summary>The virtual button this control registers.</summary>
-    public string buttonName = "Jump";
+    /// <summary>The virtual button this control registers; empty registers none.</summary>
+    public string buttonName = "";
 
     /// <summary>The key that holds the button while the control is shown; None for no key.</summary>
     public KeyCode key = KeyCode.None;
