@@ -39,6 +39,20 @@ public class CameraController : Behaviour
         Transform.localRotation = Quaternion.Identity;
     }
 
+    public override void Start()
+    {
+        // The look angles are class-wide and outlive a level run; every level start and retry begins with the
+        // camera behind the hero, not facing wherever the last run left it.
+        if (target == null || rig == null || pivot == null)
+            return;
+        PlayerInput.lookAngle = QuaternionUtil.ToEuler(target.Transform.rotation).Y;
+        PlayerInput.tiltAngle = 0f;
+        rigTargetLocalRotation = QuaternionUtil.Euler(0f, PlayerInput.lookAngle, 0f);
+        pivotTargetLocalRotation = Quaternion.Identity;
+        rig.Transform.localRotation = rigTargetLocalRotation;
+        pivot.Transform.localRotation = pivotTargetLocalRotation;
+    }
+
     public override void Update()
     {
         UpdateRotation(PlayerInput.GetMouseRotationInput(Engine.Input, CharacterStateBase.MouseSensitivity, CharacterStateBase.MinTiltAngle, CharacterStateBase.MaxTiltAngle));

@@ -25,11 +25,15 @@ public class GameController : Behaviour
     }
 
     /// <summary>
-    /// Normal speed goes to slow motion; any other time scale (slow motion, or a panel holding the game)
-    /// goes back to normal speed.
+    /// Normal speed goes to slow motion and slow motion back to normal speed. Any other time scale belongs to
+    /// whatever holds the game (the objective or pause panel, the control-switching panel) and is left alone.
     /// </summary>
     public void ToggleSlowMotion()
     {
-        Engine.Time.timeScale = Engine.Time.timeScale == 1f ? slowMotion : 1f;
+        float scale = Engine.Time.timeScale;
+        if (scale == 1f)
+            Engine.Time.timeScale = slowMotion;
+        else if (scale == slowMotion)
+            Engine.Time.timeScale = 1f;
     }
 }

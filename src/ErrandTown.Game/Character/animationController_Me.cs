@@ -5,7 +5,8 @@ namespace ErrandTown.Game.Character;
 
 /// <summary>
 /// The hero's pose flags on its model: exactly one of "Pik", "PikIdle", "pikWalk", "MyIdle" and "MyWalk"
-/// is true after any operation. The motor sets idle or walking (or their carrying forms) every frame.
+/// is true after any operation. The motor sets idle or walking (or their carrying forms) every frame; the
+/// carrying poses are logged when the pose changes, not on every frame that repeats it.
 /// </summary>
 public class animationController_Me : Behaviour
 {
@@ -16,6 +17,9 @@ public class animationController_Me : Behaviour
     private static readonly int MyWalkFlag = Animator.StringToHash("MyWalk");
 
     private Animator? anim;
+
+    // The pose last set (one of the flag ids above; 0 before the first), so a repeated pose logs nothing.
+    private int pose;
 
     public override void Start()
     {
@@ -32,7 +36,7 @@ public class animationController_Me : Behaviour
         anim.SetBool(PikWalk, false);
         anim.SetBool(MyIdleFlag, false);
         anim.SetBool(MyWalkFlag, false);
-        Engine.Log.Info("PIk");
+        LogOnChange(Pik, "PIk");
     }
 
     /// <summary>Standing still while carrying.</summary>
@@ -45,7 +49,7 @@ public class animationController_Me : Behaviour
         anim.SetBool(MyIdleFlag, false);
         anim.SetBool(MyWalkFlag, false);
         anim.SetBool(PikIdle, true);
-        Engine.Log.Info("PIk idle");
+        LogOnChange(PikIdle, "PIk idle");
     }
 
     /// <summary>Walking while carrying.</summary>
@@ -58,7 +62,7 @@ public class animationController_Me : Behaviour
         anim.SetBool(MyIdleFlag, false);
         anim.SetBool(MyWalkFlag, false);
         anim.SetBool(PikWalk, true);
-        Engine.Log.Info("PIkidle");
+        LogOnChange(PikWalk, "PIkidle");
     }
 
     public void MyIdle()
@@ -70,6 +74,7 @@ public class animationController_Me : Behaviour
         anim.SetBool(PikWalk, false);
         anim.SetBool(MyWalkFlag, false);
         anim.SetBool(MyIdleFlag, true);
+        pose = MyIdleFlag;
     }
 
     public void MyWalk()
@@ -81,5 +86,14 @@ public class animationController_Me : Behaviour
         anim.SetBool(PikWalk, false);
         anim.SetBool(MyIdleFlag, false);
         anim.SetBool(MyWalkFlag, true);
+        pose = MyWalkFlag;
+    }
+
+    private void LogOnChange(int newPose, string line)
+    {
+        if (pose == newPose)
+            return;
+        pose = newPose;
+        Engine.Log.Info(line);
     }
 }

@@ -4,7 +4,10 @@ using ErrandTown.Host.Physics;
 
 namespace ErrandTown.Game.Gameplay;
 
-/// <summary>On the drivable car: reaching the level's goal point ("AwakeBoy") by car stops the car and completes the level.</summary>
+/// <summary>
+/// On the drivable car: reaching the level's goal point ("AwakeBoy") by car stops the car and completes the
+/// level; the countdown stops at the contact. A run that has already failed ignores the goal.
+/// </summary>
 /// <remarks>Main thread only.</remarks>
 public class CarTriggerHandler : Behaviour
 {
@@ -29,6 +32,9 @@ public class CarTriggerHandler : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != PlayerTriggerHandler.AwakeBoyTag)
+            return;
+        // A run that has failed is over: the goal stays where it is and nothing fades over the failure panel.
+        if (Exists(gc) && !gc!.CompletionReached())
             return;
         Engine.Scenes.Destroy(other.SceneObject);
         if (GetComponent<Rigidbody>() is { } body)

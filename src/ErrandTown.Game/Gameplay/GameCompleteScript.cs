@@ -6,8 +6,9 @@ namespace ErrandTown.Game.Gameplay;
 
 /// <summary>
 /// Ends the run as failed when its object touches or enters a fail zone ("GameOver"): the level's control
-/// panel is hidden in levels 1 to 5 and the failure ending starts on the level play controller. A lasting
-/// contact starts one ending per physics step; the countdown and the completion latch are left alone.
+/// panel is hidden in levels 1 to 5 and the run fails on the level play controller, with the zone's
+/// <see cref="HazardText"/> on the failure panel. Each touch reports once; a run already decided (failed, or
+/// on its way to completion) is left alone.
 /// </summary>
 /// <remarks>Main thread only; the contact hooks run in the physics step.</remarks>
 public class GameCompleteScript : Behaviour
@@ -29,7 +30,7 @@ public class GameCompleteScript : Behaviour
         pause = Engine.Scenes.FindFirstObjectOfType<Pause>();
     }
 
-    public override void OnCollisionStay(Collision collision) => Touched(collision.SceneObject);
+    public override void OnCollisionEnter(Collision collision) => Touched(collision.SceneObject);
 
     public override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
 
@@ -37,10 +38,12 @@ public class GameCompleteScript : Behaviour
     {
         if (other.Tag != GameOverTag)
             return;
+        if (Exists(gameController) && gameController!.outcome != GameController_.RunOutcome.Undecided)
+            return;
         int level = LevelController.SelectedLevel;
         if (level >= 1 && level <= LastLevelHidingControls && Exists(pause) && level <= pause!.controlsEnable.Length)
             pause.controlsEnable[level - 1]?.SetActive(false);
         if (Exists(gameController))
-            gameController!.StartSequence(gameController.OverWait());
+            gameController!.Fail(other.GetComponent<HazardText>()?.text);
     }
 }

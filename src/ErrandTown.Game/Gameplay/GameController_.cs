@@ -119,6 +119,8 @@ public partial class GameController_ : Behaviour
     {
         timerStart = true;
         overCheck = true;
+        outcome = RunOutcome.Undecided;
+        failReason = null;
         // The level list creates the unlocked count before any level is played; a level opened straight
         // from the command line must count as unlocked too, or finishing it would unlock nothing.
         Constant.Initialize();
@@ -141,24 +143,25 @@ public partial class GameController_ : Behaviour
         if (gameTimer <= 0f && overCheck)
         {
             EnableTPC_Controll_Off();
-            StartSequence(OverWait());
+            Fail(TimeUpText);
             timerStart = false;
             overCheck = false;
         }
     }
 
-    /// <summary>Starts the failure ending.</summary>
-    public void GameOverFunc() => StartSequence(OverWait());
+    /// <summary>Fails the run (once; see <see cref="Fail"/>) with the failure panel's own text.</summary>
+    public void GameOverFunc() => Fail(null);
 
     /// <summary>
     /// Completes the run, at most once while the completion latch is armed: three stars, the best stars kept,
     /// "PrevLevel" recorded, the next level unlocked when the highest unlocked one was completed, the reward
-    /// added to the cash balance, then the success sequence.
+    /// added to the cash balance, then the success sequence. A run that has already failed completes nothing.
     /// </summary>
     public void GameCompleteFunc()
     {
-        if (!PlayerTriggerHandler.CompleteCheck)
+        if (!PlayerTriggerHandler.CompleteCheck || outcome == RunOutcome.Failed)
             return;
+        outcome = RunOutcome.Completing;
         starCount = 0;
         Given_Stars();
         timerStart = false;
@@ -211,13 +214,16 @@ public partial class GameController_ : Behaviour
         }
     }
 
-    /// <summary>The failure ending, half a second later: the log line, the failure panel and the ads. Each start shows it once.</summary>
+    /// <summary>The failure ending, half a second later: the log line, the failure panel with what failed, and the ads.</summary>
     public IEnumerator OverWait()
     {
         yield return OverDelay;
         Engine.Log.Info(GameOverLog);
         if (Exists(pause_))
-            pause_!.GameOver();
+        {
+            pause_!.ShowFailReason(failReason);
+            pause_.GameOver();
+        }
         QuillAdsManager.instance.ShowInterstitial(QuillAdsManager.QuillCBLocation.MainMenu);
     }
 

@@ -140,15 +140,22 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
 
     public Text? CompletedCheckPointTxt;
 
+    /// <summary>The failure panel's line that says what failed the run; the scene's text stands when nothing is given.</summary>
+    public Text? failText;
+
     /// <summary>The host of the store's web page, for the rate-us link on the web player.</summary>
     public string storeWebHost = "play.google.com";
 
+    // The level this run plays: completing the highest unlocked level advances the selected level before the
+    // success panel shows, and a retry must still replay this one.
+    private int levelPlayed;
     private Image? loadingBarImage;
     private Text? indicatorText;
     private int shownPercent = int.MinValue;
 
     public override void Start()
     {
+        levelPlayed = LevelController.SelectedLevel;
         foreach (SceneObject? panel in controlsEnable)
             panel?.SetActive(false);
         foreach (string axis in RemovedAxes)
@@ -234,6 +241,13 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
         gameOver?.SetActive(true);
     }
 
+    /// <summary>Puts <paramref name="reason"/> on the failure panel; null leaves the panel's text as it is.</summary>
+    public void ShowFailReason(string? reason)
+    {
+        if (failText != null && reason != null)
+            failText.text = reason;
+    }
+
     /// <summary>The success panel, its log line and its ad.</summary>
     public void GameComplete()
     {
@@ -275,12 +289,13 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
         Engine.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
-    /// <summary>The same level again, loaded in the background.</summary>
+    /// <summary>The level this run played, again, loaded in the background (also in the moments after a completion advanced the selection).</summary>
     public void Retry()
     {
         Click();
         Engine.Time.timeScale = 1f;
         Ad(QuillAdsManager.QuillCBLocation.MainMenu);
+        LevelController.SelectedLevel = levelPlayed;
         Engine.Scenes.LoadSceneAsync(SceneNames.Env);
     }
 

@@ -53,9 +53,14 @@ public class PlayerTriggerHandler : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         SceneObject point = other.SceneObject;
+        // Once the run has failed the story is over: its points stay put and nothing fades over the failure panel.
+        if (Gc is { HasFailed: true } && point.Tag is AwakeBoyTag or GetCarPointTag or KissTag)
+            return;
         switch (point.Tag)
         {
             case AwakeBoyTag:
+                // Every "AwakeBoy" beat ends in the completion: the clock stops here, not after the fades.
+                Gc?.CompletionReached();
                 Engine.Scenes.Destroy(point);
                 Gc?.EnableTPC_Controll_Off();
                 if (Level == 6)
@@ -88,6 +93,7 @@ public class PlayerTriggerHandler : Behaviour
                     Gc?.StartSequence(FadeForSwitching());
                 break;
             case KissTag:
+                Gc?.CompletionReached();
                 point.SetActive(false);
                 Gc?.EnableTPC_Controll_Off();
                 StartSequence(KissWait());

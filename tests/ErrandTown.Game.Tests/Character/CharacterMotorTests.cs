@@ -199,6 +199,8 @@ public class CharacterMotorTests
     public void Rotation_FacingCameraYaw_TurnsWithTheLookNotTheStick()
     {
         using HeroGame game = OpenField("\"rotationSettings\": { \"orientRotationToMovement\": false, \"useControlRotation\": true }");
+        // The first frame starts the camera behind the hero; the look turns from there.
+        game.Frames(1);
         PlayerInput.lookAngle = 30f;
         game.Controls.Stick(1f, 0f);
 

@@ -24,7 +24,7 @@ public class GameControllerTests
     [InlineData(1f, 1, 0.2f)]
     [InlineData(1f, 2, 1f)]
     [InlineData(1f, 3, 0.2f)]
-    [InlineData(HudHold, 1, 1f)]
+    [InlineData(HudHold, 1, HudHold)]   // a panel holding the game keeps its hold
     public void SlowMotion_ButtonPressed_TogglesTimeScale(float startScale, int presses, float expected)
     {
         var (engine, assets) = Open();

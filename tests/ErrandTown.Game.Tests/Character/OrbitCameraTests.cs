@@ -25,6 +25,8 @@ public class OrbitCameraTests
     {
         const float lookYaw = 80f;
         using HeroGame game = MarkerRig(Vector3.Zero).Load();
+        // The first frame starts the rig behind its target; the look turns from there.
+        game.Frames(1);
         PlayerInput.lookAngle = lookYaw;
 
         game.Frames(1, 1f / framesPerSecond);
@@ -37,6 +39,7 @@ public class OrbitCameraTests
     public void Rotation_SmoothingZero_SnapsToTheLook()
     {
         using HeroGame game = MarkerRig(Vector3.Zero, "\"rotationSmoothing\": 0").Load();
+        game.Frames(1);
         PlayerInput.lookAngle = -100f;
 
         game.Frames(1);

@@ -221,7 +221,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void OverWait_ThreeOverlappingStarts_ShowTheEndingThreeTimes()
+    public void GameOverFunc_ThreeCalls_ShowTheEndingOnce()
     {
         var ads = new RecordingAdMediation();
         using EnvRun run = EnvRun.Playing(2);
@@ -233,16 +233,14 @@ public class CompletionTests
         run.Engine.RunFor(0.2f);
         gc.GameOverFunc();
         gc.GameOverFunc();
-        run.Engine.RunFor(0.4f);
-        Assert.Equal(1, run.LogCount(GameController_.GameOverLog));
-        run.Engine.RunFor(0.2f);
+        run.Engine.RunFor(1f);
 
-        Assert.Equal(3, run.LogCount(GameController_.GameOverLog));
+        Assert.Equal(1, run.LogCount(GameController_.GameOverLog));
         Assert.True(run.IsShown(FailurePanel));
-        Assert.True(gc.timerStart);
+        Assert.False(gc.timerStart);
         Assert.True(gc.overCheck);
         string failure = $"interstitial {(int)QuillAdsManager.QuillCBLocation.OnFailure}";
-        Assert.Equal(3, ads.Calls.Count(c => c == failure));
+        Assert.Equal(1, ads.Calls.Count(c => c == failure));
     }
 
     [Fact]

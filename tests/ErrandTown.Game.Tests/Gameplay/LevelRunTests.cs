@@ -80,7 +80,7 @@ public class LevelRunTests
 
         Assert.True(run.Logged(GameController_.GameOverLog));
         Assert.False(run.IsShown(EnvRun.Controls));
-        Assert.True(run.Controller.timerStart);
+        Assert.False(run.Controller.timerStart, "a failure stops the clock");
     }
 
     [Fact]

@@ -231,12 +231,12 @@ public class StoryTriggerTests
 
         Assert.True(fixture.Find("Canvas/GameOver").ActiveSelf);
         Assert.Equal(1, fixture.LogCount(GameController_.GameOverLog));
-        Assert.True(fixture.Controller.timerStart, "the countdown runs on");
+        Assert.False(fixture.Controller.timerStart, "a failure stops the clock");
         Assert.True(PlayerTriggerHandler.CompleteCheck, "the latch stays armed");
     }
 
     [Fact]
-    public void FailZone_LastingContact_StartsOneEndingPerPhysicsStep()
+    public void FailZone_LastingContact_ShowsOneEnding()
     {
         using var fixture = new StoryFixture(8);
         // The car drops onto a solid fail zone and rests there.
@@ -255,10 +255,7 @@ public class StoryTriggerTests
         touching = steps > 0;
 
         Assert.True(touching, "the car never rested on the zone");
-        // Every stay started an ending; those of the last half second have not shown yet.
-        int shown = fixture.LogCount(GameController_.GameOverLog);
-        int pending = (int)(GameController_.OverWaitSeconds / GameTestEngine.Frame);
-        Assert.InRange(shown, steps - pending - 2, steps - pending + 2);
+        Assert.Equal(1, fixture.LogCount(GameController_.GameOverLog));
     }
 
     [Theory]
