@@ -6,6 +6,7 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec4 fragLightPosition;
+in vec4 fragColor;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -19,25 +20,16 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform vec3 cameraPosition;
 
-uniform sampler2D shadowMap;
+// Static casters, drawn when the shadowed square moves; the moving ones (hero, people, cars) are drawn
+// every frame into a map of their own. Both are compared in hardware: one fetch gives four bilinear tests.
+uniform sampler2DShadow shadowMap;
+uniform sampler2DShadow dynamicShadowMap;
 uniform float shadowTexel;
 uniform float shadowStrength;
 uniform float receiveShadows;
+uniform float dynamicShadows;
 
 out vec4 finalColor;
-
-// One bilinearly weighted depth comparison: four texels, so the edge moves smoothly between them.
-float shadowTap(vec2 uv, float depth)
-{
-    vec2 st = uv / shadowTexel - 0.5;
-    vec2 f = fract(st);
-    vec2 base = (floor(st) + 0.5) * shadowTexel;
-    float a = step(depth, texture(shadowMap, base).r);
-    float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
-    float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
-    float d = step(depth, texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r);
-    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-}
 
 float sunVisibility()
 {
@@ -52,19 +44,21 @@ float sunVisibility()
     if (fade <= 0.0)
         return 1.0;
     float depth = p.z - 0.0008;
-    float lit = 0.0;
-    for (int y = -1; y <= 1; y++)
-    {
-        for (int x = -1; x <= 1; x++)
-            lit += shadowTap(p.xy + vec2(x, y) * shadowTexel * 1.25, depth);
-    }
-    lit /= 9.0;
+    // Four filtered taps a texel and a half apart soften the edge about as much as a 3x3 kernel.
+    vec2 o = vec2(shadowTexel * 0.75);
+    float lit = texture(shadowMap, vec3(p.xy + vec2(-o.x, -o.y), depth))
+        + texture(shadowMap, vec3(p.xy + vec2(o.x, -o.y), depth))
+        + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), depth))
+        + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), depth));
+    lit *= 0.25;
+    if (dynamicShadows > 0.5)
+        lit = min(lit, texture(dynamicShadowMap, vec3(p.xy, depth)));
     return mix(1.0, lit, fade);
 }
 
 void main()
 {
-    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * tint;
+    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * tint * fragColor;
     vec3 normal = normalize(fragNormal);
     if (!gl_FrontFacing)
         normal = -normal;

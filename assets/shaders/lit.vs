@@ -5,6 +5,7 @@
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+in vec4 vertexColor;
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -17,6 +18,7 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec4 fragLightPosition;
+out vec4 fragColor;
 
 void main()
 {
@@ -25,6 +27,8 @@ void main()
     fragPosition = world.xyz;
     fragNormal = normal;
     fragTexCoord = vertexTexCoord;
+    // Merged static meshes carry each part's colour here; single meshes get white.
+    fragColor = vertexColor;
     // Pushing the lookup point out along the normal, more so where the sun grazes the surface,
     // removes shadow acne without the peter-panning a large depth bias gives.
     float grazing = 1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0);

@@ -7,54 +7,90 @@ namespace ErrandTown.Host.Raylib.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    // Half the side of the square the shadow map covers, metres; sized for the street around the hero.
-    private const float ShadowHalfExtent = 32f;
+    // The moving casters are few and small; half the static map's texels keep the hero's shadow crisp enough.
+    private const int SmallestDynamicShadowMap = 1024;
 
-    // How far up-sun of the covered area the light's view starts, metres: tall enough for lamps and roofs.
-    private const float ShadowEyeDistance = 120f;
+    // Casters more transparent than this let the sun through.
+    private const float ShadowCasterAlpha = 0.5f;
 
-    private const float ShadowDepthRange = 260f;
+    private ShadowMap? staticShadows;
+    private ShadowMap? dynamicShadowMap;
+    private float shadowTexelWorldSize;
+    private ShadowRegion cachedRegion;
+    private long cachedBatchVersion = -1;
 
-    private static float ShadowTexelWorldSize => 2f * ShadowHalfExtent / ShadowMapSize;
-
-    /// <summary>Draws casters' depth from the sun into the shadow map; returns the light's view-projection.</summary>
-    private Matrix4x4 RenderShadowMap(RenderRegistry registry, Vector3 lightDirection, Vector3 cameraPosition, Vector3 cameraForward, float cameraFar)
+    /// <summary>Makes the two shadow maps at <paramref name="size"/> texels if they are not that size yet; false when the driver cannot.</summary>
+    private bool EnsureShadowMaps(int size)
     {
-        // Centre the covered square ahead of the camera, where the player looks.
-        float ahead = MathF.Min(ShadowHalfExtent * 0.6f, cameraFar * 0.5f);
-        var centre = cameraPosition + (cameraForward * ahead);
-        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, lightDirection, up);
-        var centreInLight = Vector3.Transform(centre, rotation);
-        // Move the square in whole texels only, so shadow edges do not crawl while the camera moves.
-        float texel = ShadowTexelWorldSize;
-        float snappedX = MathF.Round(centreInLight.X / texel) * texel;
-        float snappedY = MathF.Round(centreInLight.Y / texel) * texel;
-        var view = rotation * Matrix4x4.CreateTranslation(-snappedX, -snappedY, -centreInLight.Z - ShadowEyeDistance);
-        var projection = GlProjection.Orthographic(ShadowHalfExtent, ShadowHalfExtent, 0.5f, ShadowDepthRange);
-        var viewProjection = view * projection;
-        var frustum = Frustum.FromViewProjection(viewProjection);
+        if (staticShadows is { } current && current.Size == size)
+            return current.IsComplete && dynamicShadowMap!.IsComplete;
+        staticShadows?.Dispose();
+        dynamicShadowMap?.Dispose();
+        staticShadows = new ShadowMap(size);
+        dynamicShadowMap = new ShadowMap(System.Math.Max(size / 2, SmallestDynamicShadowMap));
+        gl.MakeShadowSampler(staticShadows.DepthTextureId);
+        gl.MakeShadowSampler(dynamicShadowMap.DepthTextureId);
+        cachedBatchVersion = -1;
+        return staticShadows.IsComplete && dynamicShadowMap.IsComplete;
+    }
 
-        Rl.BeginTextureMode(shadowMap.Target);
-        Rl.ClearBackground(Raylib_cs.Color.White);
-        Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Orthographic));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        var renderers = registry.Renderers;
+    /// <summary>
+    /// Brings the sun's two depth maps up to date: the static casters only when the shadowed square, the light or the
+    /// batches changed, the moving casters every frame. Returns the light's view-projection.
+    /// </summary>
+    private Matrix4x4 RenderShadowMaps(StaticBatcher batches, Vector3 lightDirection, Vector3 cameraPosition, Vector3 cameraForward, float cameraFar, RenderStats stats, out bool anyDynamic)
+    {
+        var region = ShadowRegion.Around(lightDirection, cameraPosition, cameraForward, cameraFar);
+        shadowTexelWorldSize = region.TexelWorldSize(staticShadows!.Size);
+        var frustum = region.Frustum;
+        if (cachedBatchVersion != batches.Version || !region.SameView(cachedRegion))
+        {
+            BeginShadowTarget(staticShadows, region.ViewProjection);
+            foreach (var batch in batches.Batches)
+            {
+                if (!batch.IsShown || !batch.CastsShadows || !frustum.Intersects(batch.Centre, batch.Radius))
+                    continue;
+                Rl.DrawMesh(batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
+                stats.CountShadowDraw(batch.Mesh.TriangleCount);
+            }
+            EndShadowTarget();
+            cachedRegion = region;
+            cachedBatchVersion = batches.Version;
+            stats.MarkStaticShadowsRedrawn();
+        }
+
+        anyDynamic = false;
+        BeginShadowTarget(dynamicShadowMap!, region.ViewProjection);
+        var renderers = batches.Loose;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.shape == PrimitiveShape.Model || !renderer.ResolvedCastShadows)
+            if (!renderer.ResolvedCastShadows || renderer.ResolvedColor.a < ShadowCasterAlpha)
                 continue;
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
             if (!frustum.Intersects(world.Translation, BoundingRadius(world, renderer.shape)))
                 continue;
-            if (renderer.ResolvedColor.a < 0.5f)
-                continue;
-            Rl.DrawMesh(meshes[renderer.shape], shadowMaterial, Matrix4x4.Transpose(world));
+            ref readonly var mesh = ref meshes[renderer.shape];
+            Rl.DrawMesh(mesh, shadowMaterial, Matrix4x4.Transpose(world));
+            stats.CountShadowDraw(mesh.TriangleCount);
+            anyDynamic = true;
         }
+        EndShadowTarget();
+        return region.ViewProjection;
+    }
+
+    private static void BeginShadowTarget(ShadowMap map, in Matrix4x4 viewProjection)
+    {
+        Rl.BeginTextureMode(map.Target);
+        Rl.ClearBackground(Raylib_cs.Color.White);
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Orthographic));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private static void EndShadowTarget()
+    {
         Rl.EndMode3D();
         Rl.EndTextureMode();
-        return viewProjection;
     }
 }

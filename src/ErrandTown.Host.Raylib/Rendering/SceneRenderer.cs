@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Rendering;
@@ -16,10 +17,9 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// <remarks>Main thread only, between BeginDrawing and EndDrawing, with a window open.</remarks>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
-
-    // Texture unit of the shadow map; raylib's own material maps and batch use the low units.
+    // Texture units of the shadow maps; raylib's own material maps and batch use the low units.
     private const int ShadowTextureSlot = 10;
+    private const int DynamicShadowTextureSlot = 11;
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
 
@@ -27,7 +27,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShaderProgram lit;
     private readonly ShaderProgram shadow;
     private readonly ShaderProgram sky;
-    private readonly ShadowMap shadowMap;
+    private readonly GlExtras gl;
+    private readonly Dictionary<int, Mesh> batchMeshes = new();
+    private readonly List<int> staleBatches = new();
+    private StaticBatcher? batcher;
+    private RenderRegistry? batchedRegistry;
     private readonly TextureCache textures;
     private readonly Texture2D whiteTexture;
     private readonly RenderSettings defaultSettings = new();
@@ -52,6 +56,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int litShadowTexel;
     private readonly int litShadowStrength;
     private readonly int litShadowNormalOffset;
+    private readonly int litDynamicShadowMap;
+    private readonly int litDynamicShadows;
 
     public SceneRenderer(string assetsDirectory)
     {
@@ -60,7 +66,7 @@ internal sealed partial class SceneRenderer : IDisposable
         lit = new ShaderProgram(shaders, "lit");
         shadow = new ShaderProgram(shaders, "shadow");
         sky = new ShaderProgram(shaders, "sky");
-        shadowMap = new ShadowMap(ShadowMapSize);
+        gl = new GlExtras();
         textures = new TextureCache(Path.Combine(assetsDirectory, "textures"));
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -83,23 +89,30 @@ internal sealed partial class SceneRenderer : IDisposable
         litShadowTexel = lit.Location("shadowTexel");
         litShadowStrength = lit.Location("shadowStrength");
         litShadowNormalOffset = lit.Location("shadowNormalOffset");
+        litDynamicShadowMap = lit.Location("dynamicShadowMap");
+        litDynamicShadows = lit.Location("dynamicShadows");
         InitSky();
     }
 
-    /// <summary>True when the sun's shadow map could be created on this driver.</summary>
-    public bool ShadowsAvailable => shadowMap.IsComplete;
+    /// <summary>True when the driver can make depth framebuffers and compare depth in hardware.</summary>
+    public bool ShadowsAvailable => gl.CanCompareDepth && EnsureShadowMaps(GraphicsSettings.Default.ShadowMapSize);
 
-    /// <summary>Draws the view of the registry's main camera over the whole framebuffer.</summary>
+    /// <summary>Draws the view of the registry's main camera over the whole framebuffer of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Render(RenderRegistry registry, Log log, int width, int height)
     {
+        var stats = registry.Stats;
+        stats.BeginFrame();
         var camera = registry.MainCamera;
         if (camera is null)
         {
             Rl.ClearBackground(RlColor.Black);
             return;
         }
+        long viewStart = Stopwatch.GetTimestamp();
         var settings = registry.Settings ?? defaultSettings;
         var sun = registry.Sun;
+        var graphics = registry.Graphics;
+        var batches = UpdateBatches(registry);
 
         var cameraTransform = camera.Transform;
         var cameraWorld = Matrix4x4.CreateFromQuaternion(cameraTransform.rotation) * Matrix4x4.CreateTranslation(cameraTransform.position);
@@ -108,16 +121,21 @@ internal sealed partial class SceneRenderer : IDisposable
         float far = MathF.Max(camera.farClipPlane, near + 0.01f);
         var projection = GlProjection.Perspective(camera.fieldOfView, camera.aspect, near, far);
         var viewProjection = view * projection;
-        var frustum = Frustum.FromViewProjection(viewProjection);
-        var cameraPosition = SpaceMirror.ToGl(cameraTransform.position);
+        var cull = new ViewCull(
+            Frustum.FromViewProjection(viewProjection),
+            SpaceMirror.ToGl(cameraTransform.position),
+            registry.Settings is null ? float.PositiveInfinity : settings.fogEnd,
+            DistanceCulling.PixelsPerMetreAtOneMetre(height, camera.fieldOfView));
         var cameraForward = SpaceMirror.ToGl(cameraTransform.forward);
 
         var lightDirection = sun is null ? DefaultLightDirection : SafeNormalize(SpaceMirror.ToGl(sun.Transform.forward), DefaultLightDirection);
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
-        bool castShadows = sun is not null && sun.shadows && registry.Graphics.Shadows && shadowMap.IsComplete;
+        bool castShadows = sun is not null && sun.shadows && graphics.Shadows && gl.CanCompareDepth && EnsureShadowMaps(graphics.ShadowMapSize);
         var lightViewProjection = Matrix4x4.Identity;
+        bool dynamicShadows = false;
         if (castShadows)
-            lightViewProjection = RenderShadowMap(registry, lightDirection, cameraPosition, cameraForward, far);
+            lightViewProjection = RenderShadowMaps(batches, lightDirection, cull.Position, cameraForward, far, stats, out dynamicShadows);
+        long litStart = Stopwatch.GetTimestamp();
 
         Rl.ClearBackground(ToRaylib(camera.clearColor));
         if (registry.Settings is not null)
@@ -135,59 +153,123 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set(litGroundAmbient, skyAmbient * Vector3.Lerp(Vector3.One, Rgb(settings.groundColor), 0.45f));
         lit.Set(litFogColor, Rgb(settings.fogColor));
         lit.Set(litFogRange, new Vector2(settings.fogStart, settings.fogEnd));
-        lit.Set(litCameraPosition, cameraPosition);
+        lit.Set(litCameraPosition, cull.Position);
         lit.Set(litLightViewProjection, lightViewProjection);
-        lit.Set(litShadowTexel, 1f / shadowMap.Size);
         lit.Set(litShadowStrength, sun is null ? 0f : System.Math.Clamp(sun.shadowStrength, 0f, 1f));
-        lit.Set(litShadowNormalOffset, ShadowTexelWorldSize * 1.5f);
         lit.Set(litShadowMap, ShadowTextureSlot);
-        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(shadowMap.DepthTextureId);
-        Rlgl.ActiveTextureSlot(0);
+        lit.Set(litDynamicShadowMap, DynamicShadowTextureSlot);
+        lit.Set(litDynamicShadows, dynamicShadows ? 1f : 0f);
+        if (castShadows)
+        {
+            lit.Set(litShadowTexel, 1f / staticShadows!.Size);
+            lit.Set(litShadowNormalOffset, shadowTexelWorldSize * 1.5f);
+            BindShadowMaps(staticShadows.DepthTextureId, dynamicShadowMap!.DepthTextureId);
+        }
         boundTexture = uint.MaxValue;
 
+        for (int i = 0; i < batches.Batches.Count; i++)
+        {
+            var batch = batches.Batches[i];
+            if (!batch.IsShown || !cull.Shows(batch.Centre, batch.Radius, tinyAllowed: false, stats))
+                continue;
+            DrawBatch(batch, castShadows, log, stats);
+        }
+
         transparent.Clear();
-        var renderers = registry.Renderers;
+        var renderers = batches.Loose;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.shape == PrimitiveShape.Model)
-                continue;
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
-            if (!frustum.Intersects(world.Translation, BoundingRadius(world, renderer.shape)))
+            if (!cull.Shows(world.Translation, BoundingRadius(world, renderer.shape), tinyAllowed: true, stats))
                 continue;
             var color = renderer.ResolvedColor;
-            if (color.a < 0.999f)
+            if (color.a < StaticBatcher.OpaqueAlpha)
             {
                 transparent.Add(renderer);
                 continue;
             }
-            DrawLit(renderer, color, world, castShadows, log);
+            DrawLit(renderer, color, world, castShadows, log, stats);
         }
-        DrawTransparent(cameraPosition, castShadows, log);
+        DrawTransparent(cull.Position, castShadows, log, stats);
 
-        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        if (castShadows)
+            BindShadowMaps(0, 0);
         Rl.EndMode3D();
+        long end = Stopwatch.GetTimestamp();
+        stats.SetBatching(batches.Batches.Count, batches.BatchedRenderers);
+        stats.SetPassTimes(
+            Stopwatch.GetElapsedTime(viewStart, litStart).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(litStart, end).TotalMilliseconds,
+            0,
+            Stopwatch.GetElapsedTime(viewStart, end).TotalMilliseconds);
     }
 
     public void Dispose()
     {
         // The materials share raylib's default maps and our shaders, which are unloaded on their own.
+        ReleaseBatchMeshes();
         textures.Dispose();
-        shadowMap.Dispose();
+        staticShadows?.Dispose();
+        dynamicShadowMap?.Dispose();
         sky.Dispose();
         shadow.Dispose();
         lit.Dispose();
         meshes.Dispose();
     }
 
-    private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, Log log)
+    /// <summary>The batcher of <paramref name="registry"/>, brought up to date, with its batches on the graphics card.</summary>
+    private StaticBatcher UpdateBatches(RenderRegistry registry)
     {
-        lit.Set(litTint, color.ToVector4());
-        lit.Set(litReceiveShadows, shadowsOn && renderer.ResolvedReceiveShadows ? 1f : 0f);
-        string textureName = renderer.ResolvedTexture;
+        if (!ReferenceEquals(registry, batchedRegistry))
+        {
+            ReleaseBatchMeshes();
+            batcher = new StaticBatcher(registry);
+            batchedRegistry = registry;
+        }
+        if (!batcher!.Update())
+            return batcher;
+        staleBatches.Clear();
+        foreach (int id in batchMeshes.Keys)
+            staleBatches.Add(id);
+        foreach (var batch in batcher.Batches)
+        {
+            if (!batchMeshes.ContainsKey(batch.Id))
+                batchMeshes.Add(batch.Id, GpuMesh.Upload(batch.Mesh));
+            staleBatches.Remove(batch.Id);
+        }
+        foreach (int id in staleBatches)
+        {
+            Rl.UnloadMesh(batchMeshes[id]);
+            batchMeshes.Remove(id);
+        }
+        return batcher;
+    }
+
+    private void ReleaseBatchMeshes()
+    {
+        foreach (var mesh in batchMeshes.Values)
+            Rl.UnloadMesh(mesh);
+        batchMeshes.Clear();
+    }
+
+    private static void BindShadowMaps(uint staticMap, uint dynamicMap)
+    {
+        Rlgl.ActiveTextureSlot(ShadowTextureSlot);
+        if (staticMap == 0)
+            Rlgl.DisableTexture();
+        else
+            Rlgl.EnableTexture(staticMap);
+        Rlgl.ActiveTextureSlot(DynamicShadowTextureSlot);
+        if (dynamicMap == 0)
+            Rlgl.DisableTexture();
+        else
+            Rlgl.EnableTexture(dynamicMap);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void BindAlbedo(string textureName, Log log)
+    {
         var texture = whiteTexture;
         if (textureName.Length > 0 && textures.TryGet(textureName, log, out var found))
             texture = found;
@@ -196,10 +278,28 @@ internal sealed partial class SceneRenderer : IDisposable
             Rl.SetMaterialTexture(ref litMaterial, MaterialMapIndex.Albedo, texture);
             boundTexture = texture.Id;
         }
-        Rl.DrawMesh(meshes[renderer.shape], litMaterial, Matrix4x4.Transpose(world));
     }
 
-    private void DrawTransparent(Vector3 cameraPosition, bool shadowsOn, Log log)
+    private void DrawBatch(StaticBatch batch, bool shadowsOn, Log log, RenderStats stats)
+    {
+        lit.Set(litTint, Vector4.One);
+        lit.Set(litReceiveShadows, shadowsOn && batch.ReceiveShadows ? 1f : 0f);
+        BindAlbedo(batch.Texture, log);
+        Rl.DrawMesh(batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
+        stats.CountDraw(batch.Mesh.TriangleCount);
+    }
+
+    private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, Log log, RenderStats stats)
+    {
+        lit.Set(litTint, color.ToVector4());
+        lit.Set(litReceiveShadows, shadowsOn && renderer.ResolvedReceiveShadows ? 1f : 0f);
+        BindAlbedo(renderer.ResolvedTexture, log);
+        ref readonly var mesh = ref meshes[renderer.shape];
+        Rl.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(world));
+        stats.CountDraw(mesh.TriangleCount);
+    }
+
+    private void DrawTransparent(Vector3 cameraPosition, bool shadowsOn, Log log, RenderStats stats)
     {
         int count = transparent.Count;
         if (count == 0)
@@ -221,20 +321,14 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             var renderer = transparentItems[i];
-            DrawLit(renderer, renderer.ResolvedColor, SpaceMirror.ToGl(renderer.WorldMatrix), shadowsOn, log);
+            DrawLit(renderer, renderer.ResolvedColor, SpaceMirror.ToGl(renderer.WorldMatrix), shadowsOn, log, stats);
             transparentItems[i] = null!;
         }
         Rlgl.EnableDepthMask();
         transparent.Clear();
     }
 
-    private static float BoundingRadius(in Matrix4x4 world, PrimitiveShape shape)
-    {
-        float x = new Vector3(world.M11, world.M12, world.M13).Length() * 0.5f;
-        float y = new Vector3(world.M21, world.M22, world.M23).Length() * PrimitiveMeshes.HalfHeight(shape);
-        float z = new Vector3(world.M31, world.M32, world.M33).Length() * 0.5f;
-        return MathF.Sqrt((x * x) + (y * y) + (z * z));
-    }
+    private static float BoundingRadius(in Matrix4x4 world, PrimitiveShape shape) => WorldBounds.Of(shape, world).Radius;
 
     private static Vector3 SafeNormalize(Vector3 value, Vector3 fallback)
     {

@@ -49,6 +49,9 @@ public sealed partial class MeshRenderer : Behaviour
         set => runtime.RegistryIndex = value;
     }
 
+    /// <summary>What the static batcher keeps about this renderer; fresh for every copy.</summary>
+    internal StaticBatchMembership Batching => runtime.Batching;
+
     /// <summary>The model renderer this part belongs to, or null for a renderer of its own.</summary>
     public MeshRenderer? Owner => owner;
 
@@ -132,5 +135,7 @@ public sealed partial class MeshRenderer : Behaviour
         public bool Live;
 
         public Dictionary<string, ModelJoint>? Joints;
+
+        public readonly StaticBatchMembership Batching = new();
     }
 }

@@ -20,6 +20,12 @@ public sealed class RenderRegistry
     private Vector2 screenSize = DefaultScreenSize;
     private GraphicsSettings graphics = GraphicsSettings.Default;
 
+    /// <summary>What the backend did to draw the last frame; zero on a headless backend.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>A number that changes whenever a renderer joins or leaves <see cref="Renderers"/>.</summary>
+    public long RenderersVersion { get; private set; }
+
     /// <summary>Enabled renderers on active objects, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -89,6 +95,7 @@ public sealed class RenderRegistry
             return;
         renderer.RegistryIndex = renderers.Count;
         renderers.Add(renderer);
+        RenderersVersion++;
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -102,6 +109,7 @@ public sealed class RenderRegistry
         last.RegistryIndex = index;
         renderers.RemoveAt(renderers.Count - 1);
         renderer.RegistryIndex = -1;
+        RenderersVersion++;
     }
 
     private bool Contains(MeshRenderer renderer)

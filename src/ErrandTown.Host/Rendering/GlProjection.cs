@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace ErrandTown.Host.Raylib.Rendering;
+namespace ErrandTown.Host.Rendering;
 
 /// <summary>
 /// OpenGL projection matrices (clip depth -1..1) in System.Numerics' row-vector convention; transpose
 /// them when handing them to raylib.
 /// </summary>
-internal static class GlProjection
+public static class GlProjection
 {
     public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far)
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
-namespace ErrandTown.Host.Raylib.Rendering;
+namespace ErrandTown.Host.Rendering;
 
 /// <summary>
 /// Builds meshes that turn a profile about the y axis (cylinders, cones, spheres, capsules), centred on
@@ -12,12 +10,12 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// A profile runs from the bottom up and outward-around (bottom centre, bottom rim, side, top rim,
 /// top centre). Each section is a smooth strip; a hard edge starts a new section at the same point.
 /// </remarks>
-internal static class LatheMesh
+internal static class LatheGeometry
 {
     /// <summary>One point of a profile: radius and height, the normal in the (radius, height) plane and the texture v.</summary>
     internal readonly record struct ProfilePoint(float Radius, float Height, float NormalRadius, float NormalHeight, float V);
 
-    public static Mesh Upload(IReadOnlyList<ProfilePoint[]> sections, int segments)
+    public static MeshData Build(IReadOnlyList<ProfilePoint[]> sections, int segments)
     {
         int vertexCount = 0;
         int triangleCount = 0;
@@ -29,15 +27,10 @@ internal static class LatheMesh
         if (vertexCount > ushort.MaxValue)
             throw new ArgumentOutOfRangeException(nameof(segments), "too many vertices for 16-bit indices");
 
-        var mesh = new Mesh(vertexCount, triangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var indices = mesh.IndicesAs<ushort>();
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var indices = new ushort[triangleCount * 3];
 
         int vertex = 0;
         int index = 0;
@@ -76,16 +69,15 @@ internal static class LatheMesh
                 }
             }
         }
-        Rl.UploadMesh(ref mesh, false);
-        return mesh;
+        return new MeshData(positions, normals, uvs, indices);
     }
 
     /// <summary>Diameter 1, height 1.</summary>
-    public static Mesh Cylinder(int segments)
+    public static MeshData Cylinder(int segments)
     {
         const float r = 0.5f;
         const float h = 0.5f;
-        return Upload(
+        return Build(
             [
                 [new(0f, -h, 0f, -1f, 0f), new(r, -h, 0f, -1f, 0.2f)],
                 [new(r, -h, 1f, 0f, 0.2f), new(r, h, 1f, 0f, 0.8f)],
@@ -95,13 +87,13 @@ internal static class LatheMesh
     }
 
     /// <summary>Base diameter 1, height 1, apex up.</summary>
-    public static Mesh Cone(int segments)
+    public static MeshData Cone(int segments)
     {
         const float r = 0.5f;
         const float h = 0.5f;
         // The side normal is perpendicular to the slant: (height, radius) normalised.
         var slant = Vector2.Normalize(new Vector2(1f, r));
-        return Upload(
+        return Build(
             [
                 [new(0f, -h, 0f, -1f, 0f), new(r, -h, 0f, -1f, 0.3f)],
                 [new(r, -h, slant.X, slant.Y, 0.3f), new(0f, h, slant.X, slant.Y, 1f)],
@@ -110,7 +102,7 @@ internal static class LatheMesh
     }
 
     /// <summary>Diameter 1.</summary>
-    public static Mesh Sphere(int rings, int segments)
+    public static MeshData Sphere(int rings, int segments)
     {
         var points = new ProfilePoint[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -121,11 +113,11 @@ internal static class LatheMesh
             float s = MathF.Sin(polar);
             points[i] = new ProfilePoint(0.5f * c, 0.5f * s, c, s, t);
         }
-        return Upload([points], segments);
+        return Build([points], segments);
     }
 
     /// <summary>Diameter 1, total height 2: two hemispheres joined by a 1 m cylinder.</summary>
-    public static Mesh Capsule(int capRings, int segments)
+    public static MeshData Capsule(int capRings, int segments)
     {
         const float r = 0.5f;
         const float halfStraight = 0.5f;
@@ -140,7 +132,7 @@ internal static class LatheMesh
             float polar = MathF.PI * 0.5f * i / capRings;
             points.Add(Point(polar, halfStraight));
         }
-        return Upload([points.ToArray()], segments);
+        return Build([points.ToArray()], segments);
 
         static ProfilePoint Point(float polar, float centre)
         {

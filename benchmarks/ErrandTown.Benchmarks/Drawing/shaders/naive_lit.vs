@@ -1,0 +1,34 @@
+#version 330
+
+// Lit pass: world position, normal and the light-space position for the shadow lookup.
+
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform mat4 lightViewProj;
+uniform vec3 lightDirection;
+uniform float shadowNormalOffset;
+
+out vec3 fragPosition;
+out vec3 fragNormal;
+out vec2 fragTexCoord;
+out vec4 fragLightPosition;
+
+void main()
+{
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+    fragPosition = world.xyz;
+    fragNormal = normal;
+    fragTexCoord = vertexTexCoord;
+    // Pushing the lookup point out along the normal, more so where the sun grazes the surface,
+    // removes shadow acne without the peter-panning a large depth bias gives.
+    float grazing = 1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0);
+    vec3 offsetPosition = world.xyz + normal * shadowNormalOffset * (0.35 + grazing);
+    fragLightPosition = lightViewProj * vec4(offsetPosition, 1.0);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}

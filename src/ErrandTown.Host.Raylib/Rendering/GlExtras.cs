@@ -1,0 +1,153 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ErrandTown.Host.Raylib.Rendering;
+
+/// <summary>
+/// The few OpenGL calls raylib's rlgl layer does not wrap: depth comparison on a texture (for shadow samplers) and
+/// multisampled renderbuffers (for anti-aliasing that can be switched while the game runs). The entry points are
+/// the ones raylib's own loader found for the window's context; where a platform's raylib does not publish them,
+/// the system's GL library is asked for the core ones.
+/// </summary>
+/// <remarks>Main thread only, after the window opened. A missing entry point leaves its feature off, never a crash.</remarks>
+internal sealed class GlExtras
+{
+    public const int Texture2D = 0x0DE1;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const int Renderbuffer = 0x8D41;
+    private const int FramebufferTarget = 0x8D40;
+    private const int ColorAttachment0 = 0x8CE0;
+    private const int DepthAttachment = 0x8D00;
+    private const int Rgba8 = 0x8058;
+    private const int DepthComponent24 = 0x81A6;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int Linear = 0x2601;
+
+    /// <summary>glBlitFramebuffer's mask bit for colour.</summary>
+    public const int ColorBufferBit = 0x4000;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexParameteriFn(int target, int name, int value);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void GenRenderbuffersFn(int count, out uint id);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void DeleteRenderbuffersFn(int count, ref uint id);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void BindRenderbufferFn(int target, uint id);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void RenderbufferStorageMultisampleFn(int target, int samples, int format, int width, int height);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void FramebufferRenderbufferFn(int target, int attachment, int renderbufferTarget, uint id);
+
+    private readonly TexParameteriFn? texParameteri;
+    private readonly GenRenderbuffersFn? genRenderbuffers;
+    private readonly DeleteRenderbuffersFn? deleteRenderbuffers;
+    private readonly BindRenderbufferFn? bindRenderbuffer;
+    private readonly RenderbufferStorageMultisampleFn? renderbufferStorageMultisample;
+    private readonly FramebufferRenderbufferFn? framebufferRenderbuffer;
+
+    public GlExtras()
+    {
+        IntPtr raylib = IntPtr.Zero;
+        NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out raylib);
+        texParameteri = Find<TexParameteriFn>(raylib, "glTexParameteri", systemFallback: true);
+        genRenderbuffers = Find<GenRenderbuffersFn>(raylib, "glGenRenderbuffers", systemFallback: false);
+        deleteRenderbuffers = Find<DeleteRenderbuffersFn>(raylib, "glDeleteRenderbuffers", systemFallback: false);
+        bindRenderbuffer = Find<BindRenderbufferFn>(raylib, "glBindRenderbuffer", systemFallback: false);
+        renderbufferStorageMultisample = Find<RenderbufferStorageMultisampleFn>(raylib, "glRenderbufferStorageMultisample", systemFallback: false);
+        framebufferRenderbuffer = Find<FramebufferRenderbufferFn>(raylib, "glFramebufferRenderbuffer", systemFallback: false);
+    }
+
+    /// <summary>Whether textures can compare depth in hardware, so shaders may sample them as shadow samplers.</summary>
+    public bool CanCompareDepth => texParameteri is not null;
+
+    /// <summary>Whether multisampled framebuffers can be made.</summary>
+    public bool CanMultisample => genRenderbuffers is not null && deleteRenderbuffers is not null && bindRenderbuffer is not null
+        && renderbufferStorageMultisample is not null && framebufferRenderbuffer is not null;
+
+    /// <summary>Makes a depth texture compare against the reference depth, filtered bilinearly (four comparisons per fetch).</summary>
+    public void MakeShadowSampler(uint texture)
+    {
+        if (texParameteri is null)
+            return;
+        Rlgl.EnableTexture(texture);
+        texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        Rlgl.DisableTexture();
+        Rlgl.TextureParameters(texture, MinFilter, Linear);
+        Rlgl.TextureParameters(texture, MagFilter, Linear);
+    }
+
+    /// <summary>
+    /// Makes a framebuffer with multisampled colour and depth renderbuffers of the given size; zero when the
+    /// driver cannot. Release with <see cref="DeleteMultisampleTarget"/>.
+    /// </summary>
+    public (uint Framebuffer, uint Color, uint Depth) CreateMultisampleTarget(int width, int height, int samples)
+    {
+        if (!CanMultisample)
+            return default;
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        genRenderbuffers!(1, out uint color);
+        bindRenderbuffer!(Renderbuffer, color);
+        renderbufferStorageMultisample!(Renderbuffer, samples, Rgba8, width, height);
+        framebufferRenderbuffer!(FramebufferTarget, ColorAttachment0, Renderbuffer, color);
+        genRenderbuffers(1, out uint depth);
+        bindRenderbuffer(Renderbuffer, depth);
+        renderbufferStorageMultisample(Renderbuffer, samples, DepthComponent24, width, height);
+        framebufferRenderbuffer(FramebufferTarget, DepthAttachment, Renderbuffer, depth);
+        bindRenderbuffer(Renderbuffer, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+            return (framebuffer, color, depth);
+        DeleteMultisampleTarget((framebuffer, color, depth));
+        return default;
+    }
+
+    public void DeleteMultisampleTarget((uint Framebuffer, uint Color, uint Depth) target)
+    {
+        if (target.Framebuffer == 0 || deleteRenderbuffers is null)
+            return;
+        Rlgl.UnloadFramebuffer(target.Framebuffer);
+        uint color = target.Color;
+        uint depth = target.Depth;
+        deleteRenderbuffers(1, ref color);
+        deleteRenderbuffers(1, ref depth);
+    }
+
+    private static T? Find<T>(IntPtr raylib, string name, bool systemFallback)
+        where T : Delegate
+    {
+        // raylib's loader keeps each entry point in a published variable named after it.
+        if (raylib != IntPtr.Zero && NativeLibrary.TryGetExport(raylib, "glad_" + name, out IntPtr slot))
+        {
+            IntPtr function = Marshal.ReadIntPtr(slot);
+            if (function != IntPtr.Zero)
+                return Marshal.GetDelegateForFunctionPointer<T>(function);
+        }
+        if (systemFallback && TryLoadSystemGl(out IntPtr gl) && NativeLibrary.TryGetExport(gl, name, out IntPtr direct))
+            return Marshal.GetDelegateForFunctionPointer<T>(direct);
+        return null;
+    }
+
+    private static bool TryLoadSystemGl(out IntPtr handle)
+    {
+        string name = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(name, out handle);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Host.Rendering;
+
+/// <summary>
+/// Renderers of one group of the scene (a child of a top-level object, such as a level's root or the town's
+/// houses), one cell of the ground and one material, merged into a single mesh with their colours in the
+/// vertices. Drawn with one call while every member is shown and unmoved (see <see cref="StaticBatcher"/>).
+/// </summary>
+/// <remarks>Main thread only. <see cref="Mesh"/> is in OpenGL's world space; the batch never changes once built.</remarks>
+public sealed class StaticBatch
+{
+    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius)
+    {
+        Id = id;
+        Key = key;
+        Mesh = mesh;
+        MemberList = members;
+        Centre = centre;
+        Radius = radius;
+    }
+
+    /// <summary>Unique among the batches of one batcher, never reused.</summary>
+    public int Id { get; }
+
+    /// <summary>The object whose children are merged; hiding it hides the whole batch.</summary>
+    public Transform Group => Key.Group;
+
+    /// <summary>The texture asset of every member, or empty.</summary>
+    public string Texture => Key.Texture;
+
+    public bool ReceiveShadows => Key.ReceiveShadows;
+
+    /// <summary>Whether the batch is drawn into the shadow map (flat ground never is).</summary>
+    public bool CastsShadows => Key.CastsShadows;
+
+    /// <summary>World-space triangles with vertex colours, in OpenGL's space.</summary>
+    public MeshData Mesh { get; }
+
+    public IReadOnlyList<MeshRenderer> Members => MemberList;
+
+    /// <summary>Centre of the bounding sphere, OpenGL world space.</summary>
+    public Vector3 Centre { get; }
+
+    /// <summary>Radius of the bounding sphere, metres.</summary>
+    public float Radius { get; }
+
+    /// <summary>True while every member is shown; false while its group is hidden.</summary>
+    public bool IsShown { get; internal set; } = true;
+
+    internal StaticBatchKey Key { get; }
+
+    internal List<MeshRenderer> MemberList { get; }
+}
