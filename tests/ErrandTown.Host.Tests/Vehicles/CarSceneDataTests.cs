@@ -13,7 +13,7 @@ namespace ErrandTown.Host.Tests.Vehicles;
 
 public class CarSceneDataTests
 {
-    // The car, its chase camera and its controls as tools/scenes/car.py builds them, with a few of the
+    // The car, its chase camera and its controls as the scene builder writes them, with a few of the
     // tuning values changed from the stock ones so that the test sees them bind.
     private const string Drive = """
         { "name": "Drive", "objects": [

@@ -1,0 +1,38 @@
+using ErrandTown.Host.Rendering;
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+using static ErrandTown.SceneBuilder.LevelKit;
+using static ErrandTown.SceneBuilder.LevelProps;
+
+namespace ErrandTown.SceneBuilder;
+
+/// <summary>The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end.</summary>
+public static class Level08
+{
+    public static IEnumerable<Node> Objects()
+    {
+        Node[] inside =
+        [
+            Bed("Bed", V(1.5, 0, 0.6), 0),
+            Figure("PatientInBed", V(1.5, 0.75, -0.3), 0, shirt: "#9BC1BC", trousers: "#5C6B73", lying: true, active: false),
+            Figure("NurseAtDoor", V(-0.5, 0, -1.2), 180, shirt: "#7FD1B9", trousers: "#2A6F5E"),
+            Obj("DoctorAtBed").Active(false).Kids(
+                Doctor("Doctor", V(1.6, 0, -0.2), 0),
+                Wheelchair("EmptyWheelchair", V(-1.8, 0, 1.4), 90)),
+        ];
+        var room = Building("EmergencyRoom", V(-12.8, 0, 64.7), -90, 6.6, 6.0, 3.6, "#E63946", inside, canopy: true);
+        // Seated: a torso over the seat, the legs forward over the footrest.
+        var rider = Group("Patient",
+            Box("Torso", V(0, 0.86, -0.08), V(0.42, 0.6, 0.26), "#9BC1BC", collider: false),
+            Obj("Head", Shape(PrimitiveShape.Sphere, "#F1C9A5")).At(0, 1.32, -0.06).Scale(0.26, 0.3, 0.26),
+            Box("Thighs", V(0, 0.6, 0.14), V(0.38, 0.14, 0.42), "#5C6B73", collider: false),
+            Box("Shins", V(0, 0.36, 0.34), V(0.34, 0.42, 0.14), "#5C6B73", collider: false),
+            Box("Blanket", V(0, 0.62, 0.18), V(0.5, 0.06, 0.46), "#E9C46A", collider: false));
+        var story = SleepStory(8, ["EmergencyRoom", "EmergencyRoom/PatientInBed", "EmergencyRoom/Bed", "WheelchairPatient",
+                                   "EmergencyRoom/NurseAtDoor", "EmergencyRoom/DoctorAtBed"],
+            room,
+            Wheelchair("WheelchairPatient", V(-7.4, Pave, 10.0), 0, rider: rider));
+        var point = StoryPoint("EmergencyPoint", "AwakeBoy", V(-7.0, Pave, 64.4), V(3.4, 2.5, 2.6));
+        return [PlayController(8), story, point];
+    }
+}

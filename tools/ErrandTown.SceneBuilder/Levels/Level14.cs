@@ -1,0 +1,29 @@
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+using static ErrandTown.SceneBuilder.LevelKit;
+using static ErrandTown.SceneBuilder.LevelProps;
+
+namespace ErrandTown.SceneBuilder;
+
+/// <summary>Jump in the blood service's car south of the junction and fetch blood from the blood bank at the far end of the street.</summary>
+public static class Level14
+{
+    public static IEnumerable<Node> Objects()
+    {
+        Node[] inside =
+        [
+            Box("Fridge", V(-2.0, 1.0, 2.4), V(1.2, 2.0, 0.7), "#F4F7FB"),
+            Box("FridgeDoor", V(-2.0, 1.0, 2.02), V(1.1, 1.9, 0.04), "#BFE0F2", collider: false),
+            Figure("Technician", V(0.6, 0, 0.8), 180, shirt: "#E63946", trousers: "#1D3557"),
+            Box("Crate", V(1.8, 0.3, 1.8), V(0.8, 0.6, 0.6), "#C8A27A", collider: false),
+        ];
+        var bank = Building("BloodBank", V(-12.8, 0, -64.4), -90, 6.0, 6.0, 3.6, "#9A031E", inside);
+        return
+        [
+            // The blood service's own red car, not the white ambulance of the hospital runs.
+            .. VehicleLevel(14, "BloodCar", V(-2.6, 0, -12), 180, V(-2.5, Road, -62), V(5.0, 3.0, 4.0), color: "#B5179E", cross: false),
+            StoryPoint("CarPoint", "GetCarPoint", V(-6.3, Pave, -12), V(2.4, 2.5, 2.4)),
+            bank,
+        ];
+    }
+}

@@ -1,0 +1,66 @@
+using ErrandTown.Game.Shell;
+using ErrandTown.Host.Rendering;
+using ErrandTown.Host.UI;
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+using static ErrandTown.SceneBuilder.Core.Ui;
+using static ErrandTown.SceneBuilder.Shared;
+
+namespace ErrandTown.SceneBuilder;
+
+/// <summary>The opening cut scene: four camera shots over the waking town with captions, the hero and a neighbour walking.</summary>
+public static class OpeningCutScene
+{
+    private static Fields<CutSceneShot> Shot(double duration, Num[] from, Num[] to, Num[] lookFrom, Num[] lookTo) =>
+        F<CutSceneShot>().Set(s => s.duration, duration).Set(s => s.from, from).Set(s => s.to, to).Set(s => s.lookFrom, lookFrom).Set(s => s.lookTo, lookTo);
+
+    private static Fields<CutSceneCaption> Caption(double start, double end, string text) =>
+        F<CutSceneCaption>().Set(c => c.start, start).Set(c => c.end, end).Set(c => c.text, text);
+
+    private static Fields<CutSceneWalk> Walk(string actor, Num[] from, Num[] to, double start, double end) =>
+        F<CutSceneWalk>().Set(w => w.actor, actor).Set(w => w.from, from).Set(w => w.to, to).Set(w => w.start, start).Set(w => w.end, end);
+
+    public static IEnumerable<Node> Objects()
+    {
+        Fields<CutSceneShot>[] shots =
+        [
+            Shot(4.0, V(30, 24, 70), V(14, 12, 46), V(0, 0, 20), V(0, 1, 26)),
+            Shot(4.5, V(6, 3.0, 34), V(4, 2.4, 27), V(0, 1.2, 24), V(0, 1.2, 18)),
+            Shot(4.5, V(-4, 2.2, 14), V(-3, 2.0, 8), V(0, 1.2, 12), V(2, 1.0, 3)),
+            Shot(3.5, V(-3, 2.0, 8), V(-10, 10, -6), V(2, 1.0, 3), V(10, 2, -12)),
+        ];
+        Fields<CutSceneCaption>[] captions =
+        [
+            Caption(0.3, 4.0, "Morning in Errand Town. The whole street is waking up..."),
+            Caption(4.2, 8.4, "...and everyone has a job that can't wait."),
+            Caption(8.6, 12.6, "The doctor, the kids, the fire brigade: someone has to help them all."),
+            Caption(12.8, 16.4, "Lace up. The clock is ticking!"),
+        ];
+        Fields<CutSceneWalk>[] walks =
+        [
+            Walk("@/Hero", V(1.6, 0.15, 28), V(1.6, 0.15, 6), 4.0, 13.0),
+            Walk("@/Neighbour", V(-6.4, 0.15, 2), V(-6.4, 0.15, 14), 2.0, 14.0),
+        ];
+        const string director = "@/Director:" + nameof(CutSceneDirector);
+        var ui = Canvas("CutSceneCanvas",
+            Obj("LetterboxTop", Rect(anchor: (0.5, 1), pivot: (0.5, 1), size: (4000, 70)), Image(color: "#101521", raycast: false)),
+            Obj("LetterboxBottom", Rect(anchor: (0.5, 0), pivot: (0.5, 0), size: (4000, 70)), Image(color: "#101521", raycast: false)),
+            Obj("CaptionPanel", Rect(anchor: (0.5, 0), pos: (0, 120), size: (1000, 84)), Image("panel_dark", color: "#FFFFFFE6", raycast: false)).Kids(
+                Label("Caption", Full(), Text("", 30, "#FFFFFF", bold: false))),
+            Button("SkipButton", Rect(anchor: (1, 1), pivot: (1, 1), pos: (-28, -90), size: (170, 64)), "button_yellow",
+                [Call(director, nameof(CutSceneDirector.Skip))], caption: "Skip", captionSize: 30));
+        return
+        [
+            Obj("Director", C<StartCutScene>(),
+                C<CutSceneDirector>().Set(d => d.cameraObject, "@/CutCamera").Set(d => d.shots, shots).Set(d => d.captions, captions).Set(d => d.walks, walks)
+                    .Set(d => d.captionText, Ref<Text>("@/CutSceneCanvas/CaptionPanel/Caption")).Set(d => d.captionPanel, "@/CutSceneCanvas/CaptionPanel")),
+            Town.Lighting(),
+            Town.Instance(),
+            Humanoid("Hero").At(1.6, 0.15, 28),
+            Obj("Neighbour", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
+                .Set(m => m.materials, Materials("#E76F51", "#264653", "#F1C9A5"))).At(-6.4, 0.15, 2),
+            Camera("CutCamera", V(30, 24, 70), V(0, 0, 0)),
+            ui,
+        ];
+    }
+}

@@ -1,0 +1,49 @@
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+
+namespace ErrandTown.SceneBuilder;
+
+public static partial class Town
+{
+    private static Node Streets()
+    {
+        var parts = new List<Node>
+        {
+            Slab("Ground", -120, 120, -120, 120, 0.0, Grass),
+            Slab("MainStreet", -5, 5, -75, 75, 0.02, Asphalt, collider: false),
+            Slab("CrossStreet", -75, 40, -5, 5, 0.021, Asphalt, collider: false),
+        };
+        // Pavements are raised 15 cm: the kerb the hero steps up onto.
+        const double kerb = 0.15;
+        foreach ((string side, int x0, int x1) in new[] { ("East", 5, 8), ("West", -8, -5) })
+        {
+            parts.Add(Slab($"Pavement{side}North", x0, x1, 5, 75, kerb, Pavement));
+            parts.Add(Slab($"Pavement{side}South", x0, x1, -75, -5, kerb, Pavement));
+        }
+        foreach ((string side, int z0, int z1) in new[] { ("North", 5, 8), ("South", -8, -5) })
+        {
+            parts.Add(Slab($"Pavement{side}East", 8, 40, z0, z1, kerb, Pavement));
+            parts.Add(Slab($"Pavement{side}West", -75, -8, z0, z1, kerb, Pavement));
+        }
+        var dashes = new List<Node>();
+        int i = 0;
+        for (int z = -70; z <= 70; z += 6, i++)
+        {
+            if (Math.Abs(z) < 7)
+                continue;
+            dashes.Add(Box($"Dash{i}", V(0, 0.035, z), V(0.18, 0.02, 2.4), Marking, collider: false, shadows: false));
+        }
+        i = 0;
+        for (int x = -70; x < 40; x += 6, i++)
+        {
+            if (Math.Abs(x) < 7)
+                continue;
+            dashes.Add(Box($"CrossDash{i}", V(x, 0.036, 0), V(2.4, 0.02, 0.18), Marking, collider: false, shadows: false));
+        }
+        // Zebra crossing north of the junction.
+        for (int k = 0; k < 6; k++)
+            dashes.Add(Box($"Zebra{k}", V(-3.75 + k * 1.5, 0.037, 9.5), V(0.8, 0.02, 2.5), Marking, collider: false, shadows: false));
+        parts.Add(Group("Markings", dashes));
+        return Group("Streets", parts);
+    }
+}
