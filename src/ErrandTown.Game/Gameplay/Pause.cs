@@ -153,6 +153,16 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
     private Text? indicatorText;
     private int shownPercent = int.MinValue;
 
+    public override void Awake()
+    {
+        // The panels that hold the game are worked with the keyboard and the gamepad; the play screen is not.
+        foreach (SceneObject? panel in new[] { objectiveWait, pausePanel, gameOver, gameComplete, rateUsPanel })
+        {
+            if (panel != null)
+                FocusGroup.On(panel);
+        }
+    }
+
     public override void Start()
     {
         levelPlayed = LevelController.SelectedLevel;

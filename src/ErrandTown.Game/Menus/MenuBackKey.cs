@@ -5,7 +5,7 @@ using ErrandTown.Host.UI;
 namespace ErrandTown.Game.Menus;
 
 /// <summary>
-/// Escape steps back through the menu's screens, as a phone's back key would: it clicks the first of
+/// Escape (or the gamepad's right face button) steps back through the menu's screens, as a phone's back key would: it clicks the first of
 /// <see cref="backButtons"/> that is shown and interactable, so the order runs from the innermost popup
 /// out to the main screen's exit button. Nothing happens while one of <see cref="blockers"/> is shown
 /// (the loading screen, once a level is on its way).
@@ -21,7 +21,7 @@ public class MenuBackKey : Behaviour
 
     public override void Update()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape))
+        if (!Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.Input.GetGamepadButtonDown(GamepadButton.FaceRight))
             return;
         for (int i = 0; i < blockers.Length; i++)
         {

@@ -75,6 +75,12 @@ public class UI_Controller : Behaviour
             instance = this;
         QuillAdsManager.instance.RequestInterstitial();
         QuillAdsManager.instance.RequestRewardedVideo();
+        // Each screen is a panel the keyboard and the gamepad move through; the one shown last has the focus.
+        foreach (SceneObject? panel in new[] { mainMenuPanel, levelSelection_Panel, playerBuy_Panel, settingPanel, exit_Panel, moregamespanel, gamesPanel })
+        {
+            if (panel != null)
+                FocusGroup.On(panel);
+        }
     }
 
     public override void Start()

@@ -8,7 +8,7 @@ namespace ErrandTown.Game.Shell;
 
 /// <summary>
 /// Plays the opening cut scene from its data: camera moves one after another, characters walking,
-/// captions; then goes on to the menu. The Skip button and Escape go on at once.
+/// captions; then goes on to the menu. The Skip button, Escape, Enter, Space and the gamepad go on at once.
 /// </summary>
 public class CutSceneDirector : Behaviour
 {
@@ -49,7 +49,7 @@ public class CutSceneDirector : Behaviour
     {
         if (finished)
             return;
-        if (Engine.Input.GetKeyDown(KeyCode.Escape))
+        if (SkipPressed())
         {
             Skip();
             return;
@@ -58,6 +58,15 @@ public class CutSceneDirector : Behaviour
         Apply();
         if (elapsed >= Duration)
             Finish();
+    }
+
+    /// <summary>Escape, Enter, Space, or the gamepad's bottom face button, right face button or Start.</summary>
+    private bool SkipPressed()
+    {
+        InputSystem input = Engine.Input;
+        return input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)
+            || input.GetGamepadButtonDown(GamepadButton.FaceDown) || input.GetGamepadButtonDown(GamepadButton.FaceRight)
+            || input.GetGamepadButtonDown(GamepadButton.Start);
     }
 
     /// <summary>Bound to the Skip button: goes on to the menu at once.</summary>

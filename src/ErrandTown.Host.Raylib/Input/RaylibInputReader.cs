@@ -118,6 +118,13 @@ public static class RaylibInputReader
         table[(int)GamepadButton.LeftTrigger] = RlButton.LeftTrigger2;
         table[(int)GamepadButton.RightTrigger] = RlButton.RightTrigger2;
         table[(int)GamepadButton.Start] = RlButton.MiddleRight;
+        table[(int)GamepadButton.DPadUp] = RlButton.LeftFaceUp;
+        table[(int)GamepadButton.DPadDown] = RlButton.LeftFaceDown;
+        table[(int)GamepadButton.DPadLeft] = RlButton.LeftFaceLeft;
+        table[(int)GamepadButton.DPadRight] = RlButton.LeftFaceRight;
+        table[(int)GamepadButton.Select] = RlButton.MiddleLeft;
+        table[(int)GamepadButton.LeftStickPress] = RlButton.LeftThumb;
+        table[(int)GamepadButton.RightStickPress] = RlButton.RightThumb;
         return table;
     }
 }

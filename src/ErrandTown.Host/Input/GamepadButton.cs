@@ -20,4 +20,14 @@ public enum GamepadButton
     /// <summary>The right trigger pulled past half its travel.</summary>
     RightTrigger,
     Start,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
+
+    /// <summary>The small button left of the pad's centre (back, view, select).</summary>
+    Select,
+
+    LeftStickPress,
+    RightStickPress,
 }

@@ -115,6 +115,7 @@ public sealed partial class InputSystem
         Raw.Scroll = 0f;
         Raw.ClearPresses();
         LatchTaps();
+        HoldBackConsumed();
 
         Replay?.Apply(this);
         ApplyPointerOverride();

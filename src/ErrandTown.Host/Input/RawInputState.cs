@@ -12,7 +12,7 @@ public sealed class RawInputState
     public const int KeyCount = (int)KeyCode.F12 + 1;
     public const int MouseButtonCount = 3;
     public const int GamepadAxisCount = (int)GamepadAxis.RightTrigger + 1;
-    public const int GamepadButtonCount = (int)GamepadButton.Start + 1;
+    public const int GamepadButtonCount = (int)GamepadButton.RightStickPress + 1;
 
     /// <summary>The window size the host draws at when nothing has reported one.</summary>
     public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);

@@ -14,6 +14,7 @@ public sealed partial class UISystem
             if (canvas.isActiveAndEnabled)
                 DrawNode(canvas.Transform, context);
         }
+        DrawFocusRing(context);
     }
 
     private static void DrawNode(Transform node, IDrawContext2D context)

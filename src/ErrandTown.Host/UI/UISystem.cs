@@ -55,6 +55,8 @@ public sealed partial class UISystem : IFrameSystem
         SpriteLibrary sprites = ui.Sprites;
         engine.Assets.RegisterLoader<Sprite>(sprites.Get);
         engine.AddSystem(new UIPointerStep(ui));
+        // The focus runs among the input feeds, ahead of the on-screen controls, so the keys it takes reach nothing else.
+        engine.Input.AddFeed(new FocusNavigator(ui));
         engine.AddSystem(ui);
         return ui;
     }
@@ -62,7 +64,11 @@ public sealed partial class UISystem : IFrameSystem
     /// <summary>The engine's UI system, installing one when it has none.</summary>
     public static UISystem Of(Engine engine) => engine.GetSystem<UISystem>() ?? Install(engine);
 
-    void IFrameSystem.Run(Engine engine) => Animate(engine.Time.deltaTime, engine.Time.unscaledDeltaTime);
+    void IFrameSystem.Run(Engine engine)
+    {
+        RefreshFocus();
+        Animate(engine.Time.deltaTime, engine.Time.unscaledDeltaTime);
+    }
 
     /// <summary>The window's drawable size in pixels; canvases scale to it. 1280x720 until the backend sets it.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);

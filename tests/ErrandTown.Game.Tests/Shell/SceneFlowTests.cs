@@ -46,17 +46,30 @@ public class SceneFlowTests
     [Theory]
     [InlineData("skip")]
     [InlineData("escape")]
-    public void CutScene_SkipButtonOrEscape_GoesToMenuAtOnce(string how)
+    [InlineData("space")]
+    [InlineData("enter")]
+    [InlineData("pad")]
+    public void CutScene_SkipButtonOrAKey_GoesToMenuAtOnce(string how)
     {
         using Engine engine = GameTestEngine.Create();
         engine.Scenes.LoadSceneNow(SceneNames.OpeningCutScene);
         engine.RunFor(1f);
         Assert.Equal(SceneNames.OpeningCutScene, engine.Scenes.ActiveSceneName);
 
-        if (how == "skip")
-            Assert.True(engine.UI.ClickButton("SkipButton"));
-        else
-            engine.Input.Raw.Keys[(int)KeyCode.Escape] = true;
+        switch (how)
+        {
+            case "skip":
+                Assert.True(engine.UI.ClickButton("SkipButton"));
+                break;
+            case "pad":
+                engine.Input.Raw.GamepadConnected = true;
+                engine.Input.Raw.PressGamepadButton(GamepadButton.FaceDown);
+                break;
+            default:
+                // A tap shorter than a frame, as the window's event queue reports it.
+                engine.Input.Raw.PressKey(how == "space" ? KeyCode.Space : how == "enter" ? KeyCode.Return : KeyCode.Escape);
+                break;
+        }
         engine.Frames(2);
 
         Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);

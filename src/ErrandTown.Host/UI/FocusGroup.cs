@@ -1,0 +1,34 @@
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Host.UI;
+
+/// <summary>
+/// Marks a panel whose buttons the keyboard and the gamepad move between (<see cref="UISystem.FocusedButton"/>).
+/// The panel shown last is on top: only its buttons take the focus, so a popup over a menu keeps the focus
+/// to itself and hands it back when it closes.
+/// </summary>
+/// <remarks>
+/// The group's buttons are the enabled, interactable buttons under its object whose nearest group is this one
+/// (a group inside another keeps its own buttons). Where no panel with a group is shown, the keys and the
+/// gamepad are left to the game. Main thread only.
+/// </remarks>
+public sealed class FocusGroup : Behaviour
+{
+    /// <summary>The button focused when the panel comes up; null for the first in reading order (top row first, left to right).</summary>
+    public Button? firstSelected;
+
+    /// <summary>When the group was last enabled; the highest is on top.</summary>
+    internal long EnableSequence { get; private set; }
+
+    /// <summary>The group on <paramref name="panel"/>, added when it has none, so code can make a panel navigable where its data did not.</summary>
+    public static FocusGroup On(SceneObject panel) => panel.GetComponent<FocusGroup>() ?? panel.AddComponent<FocusGroup>();
+
+    public override void OnEnable()
+    {
+        UISystem ui = Engine.UI;
+        EnableSequence = ui.NextFocusSequence();
+        ui.Register(this);
+    }
+
+    public override void OnDisable() => Engine.UI.Unregister(this);
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Rendering;
+
+namespace ErrandTown.Host.UI;
+
+public sealed partial class UISystem
+{
+    /// <summary>Reference pixels between a focused button's edge and its ring.</summary>
+    public const float FocusRingGap = 6f;
+
+    /// <summary>Reference pixels of the focus ring's line.</summary>
+    public const float FocusRingThickness = 4f;
+
+    /// <summary>The ring's colour: a warm bright yellow that stands out on every panel of the game.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.84f, 0.2f, 1f);
+
+    private static readonly Color FocusRingShadow = new(0.1f, 0.08f, 0.2f, 0.55f);
+
+    private readonly List<FocusGroup> focusGroups = new();
+    private long focusCounter;
+    private Button? focused;
+
+    /// <summary>
+    /// The button the keyboard and the gamepad act on: one of the top <see cref="FocusGroup"/>'s buttons, or
+    /// null when no group is shown. A ring is drawn round it.
+    /// </summary>
+    public Button? FocusedButton => focused is { isActiveAndEnabled: true, interactable: true } ? focused : null;
+
+    /// <summary>The enabled focus group that was enabled last, or null.</summary>
+    public FocusGroup? TopFocusGroup
+    {
+        get
+        {
+            FocusGroup? top = null;
+            for (int i = 0; i < focusGroups.Count; i++)
+            {
+                FocusGroup g = focusGroups[i];
+                if (g.isActiveAndEnabled && (top == null || g.EnableSequence > top.EnableSequence))
+                    top = g;
+            }
+            return top;
+        }
+    }
+
+    /// <summary>Moves the focus to <paramref name="button"/> when it belongs to the top group (null clears it).</summary>
+    /// <returns>Whether the focus is now on <paramref name="button"/>.</returns>
+    public bool Focus(Button? button)
+    {
+        if (button != null && (TopFocusGroup is not { } top || !IsInGroup(button, top)))
+            return false;
+        SetFocus(button);
+        return true;
+    }
+
+    internal long NextFocusSequence() => ++focusCounter;
+
+    /// <summary>
+    /// Keeps the focus on the top group after the frame's updates showed or hid panels, so the ring drawn this
+    /// frame is on a button that is there: a focus the top group does not hold goes to its default button.
+    /// </summary>
+    internal void RefreshFocus()
+    {
+        FocusGroup? top = TopFocusGroup;
+        if (top == null)
+            focused = null;
+        else if (!IsInGroup(focused, top))
+            focused = DefaultButton(top);
+    }
+
+    internal void Register(FocusGroup group)
+    {
+        if (!focusGroups.Contains(group))
+            focusGroups.Add(group);
+    }
+
+    internal void Unregister(FocusGroup group) => focusGroups.Remove(group);
+
+    internal void SetFocus(Button? button) => focused = button;
+
+    /// <summary>Clicks <paramref name="button"/> as the pointer would, with its failures logged.</summary>
+    internal bool Press(Button button)
+    {
+        if (!button.isActiveAndEnabled || !button.interactable)
+            return false;
+        RunClick(button);
+        return true;
+    }
+
+    /// <summary>True when <paramref name="button"/> is enabled, interactable and its nearest group is <paramref name="group"/>.</summary>
+    internal bool IsInGroup(Button? button, FocusGroup group)
+    {
+        if (button is not { isActiveAndEnabled: true, interactable: true })
+            return false;
+        for (SceneObject? o = button.SceneObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<FocusGroup>() is { } nearest)
+                return ReferenceEquals(nearest, group);
+        }
+        return false;
+    }
+
+    /// <summary>The group's first selected button when it can take the focus, else its first in reading order.</summary>
+    internal Button? DefaultButton(FocusGroup group) =>
+        IsInGroup(group.firstSelected, group) ? group.firstSelected : NextInReadingOrder(null, group, 1);
+
+    /// <summary>The interactable button whose graphic is topmost under <paramref name="window"/>, or null.</summary>
+    internal Button? ButtonUnder(Vector2 window)
+    {
+        Button? b = FindInParents<Button>(Raycast(window)?.SceneObject);
+        return b is { interactable: true } ? b : null;
+    }
+
+    /// <summary>
+    /// The group's button after (<paramref name="step"/> 1) or before (-1) <paramref name="from"/> in reading order
+    /// (rows top to bottom, each left to right), wrapping round; with no <paramref name="from"/>, the first (or last).
+    /// </summary>
+    internal Button? NextInReadingOrder(Button? from, FocusGroup group, int step)
+    {
+        Button? best = null;
+        Button? wrap = null;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Button b = buttons[i];
+            if (ReferenceEquals(b, from) || !IsInGroup(b, group))
+                continue;
+            if (wrap == null || ReadsBefore(b, wrap) == (step > 0))
+                wrap = b;
+            bool beyond = from == null || ReadsBefore(from, b) == (step > 0);
+            if (beyond && (best == null || ReadsBefore(b, best) == (step > 0)))
+                best = b;
+        }
+        return best ?? wrap ?? from;
+    }
+
+    /// <summary>
+    /// The group's nearest button from <paramref name="from"/> in <paramref name="direction"/> (window pixels, y down):
+    /// among the buttons whose centre lies ahead, the one with the smallest gap ahead plus twice the gap sideways;
+    /// <paramref name="from"/> itself when there is none that way.
+    /// </summary>
+    internal Button? NeighbourOf(Button? from, FocusGroup group, Vector2 direction)
+    {
+        if (from == null)
+            return DefaultButton(group);
+        Rect origin = ScreenRectOf(from);
+        Button? best = null;
+        float bestScore = float.PositiveInfinity;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            Button b = buttons[i];
+            if (ReferenceEquals(b, from) || !IsInGroup(b, group))
+                continue;
+            Rect r = ScreenRectOf(b);
+            if (Vector2.Dot(r.center - origin.center, direction) <= 1f)
+                continue;
+            // The gaps between the two rectangles' edges: ahead, and sideways (none where they overlap). A button
+            // in the next row that shares some width beats one further down straight below.
+            bool vertical = direction.X == 0f;
+            float ahead = vertical
+                ? (direction.Y > 0f ? r.yMin - origin.yMax : origin.yMin - r.yMax)
+                : (direction.X > 0f ? r.xMin - origin.xMax : origin.xMin - r.xMax);
+            float sideways = vertical
+                ? MathF.Max(0f, MathF.Max(r.xMin - origin.xMax, origin.xMin - r.xMax))
+                : MathF.Max(0f, MathF.Max(r.yMin - origin.yMax, origin.yMin - r.yMax));
+            float score = MathF.Max(ahead, 0f) + 2f * sideways;
+            // Two buttons equally near (a row of two under one): the one read first wins, so the choice never depends on enabling order.
+            bool tie = best != null && MathF.Abs(score - bestScore) <= 1f;
+            if (tie ? ReadsBefore(b, best!) : score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best ?? from;
+    }
+
+    /// <summary>Draws the ring round the focused button, on top of every canvas.</summary>
+    private void DrawFocusRing(IDrawContext2D context)
+    {
+        if (FocusedButton is not { } button || button.SceneObject.GetComponent<UIRect>() is not { } rect)
+            return;
+        Rect r = rect.ScreenRect;
+        float scale = MathF.Max(ScreenSize.Y / Canvas.ReferenceHeight, 0.25f);
+        float gap = FocusRingGap * scale;
+        float thickness = FocusRingThickness * scale;
+        var ring = new Rect(r.x - gap, r.y - gap, r.width + 2f * gap, r.height + 2f * gap);
+        float radius = MathF.Min(ring.height * 0.5f, 18f * scale);
+        var shadow = new Rect(ring.x - thickness * 0.5f, ring.y - thickness * 0.5f, ring.width + thickness, ring.height + thickness);
+        context.StrokeRoundedRect(shadow, radius + thickness * 0.5f, thickness * 2f, FocusRingShadow);
+        context.StrokeRoundedRect(ring, radius, thickness, FocusRingColor);
+    }
+
+    private static Rect ScreenRectOf(Button button) => button.SceneObject.GetComponent<UIRect>()?.ScreenRect ?? default;
+
+    /// <summary>Reading order: a clearly higher row first (window y down), then left to right within a row.</summary>
+    private static bool ReadsBefore(Button a, Button b)
+    {
+        Rect ra = ScreenRectOf(a);
+        Rect rb = ScreenRectOf(b);
+        float rowTolerance = MathF.Min(ra.height, rb.height) * 0.5f;
+        float dy = ra.center.Y - rb.center.Y;
+        if (MathF.Abs(dy) > rowTolerance)
+            return dy < 0f;
+        return ra.center.X < rb.center.X;
+    }
+}

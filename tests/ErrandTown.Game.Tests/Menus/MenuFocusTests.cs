@@ -1,0 +1,155 @@
+using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Input;
+using ErrandTown.Host.UI;
+using Xunit;
+
+namespace ErrandTown.Game.Tests.Menus;
+
+/// <summary>The menu played with the keyboard alone and with a gamepad alone.</summary>
+public class MenuFocusTests
+{
+    private static string? Focused(MenuFixture menu) => menu.Engine.UI.FocusedButton?.SceneObject.Name;
+
+    private static void FocusOn(MenuFixture menu, string path) =>
+        Assert.True(menu.Engine.UI.Focus(menu.Object(path).GetComponent<Button>()));
+
+    private static void Tap(MenuFixture menu, KeyCode key)
+    {
+        menu.Engine.Input.Raw.PressKey(key);
+        menu.Engine.Frames(1);
+    }
+
+    private static void Tap(MenuFixture menu, GamepadButton button)
+    {
+        menu.Engine.Input.Raw.GamepadConnected = true;
+        menu.Engine.Input.Raw.PressGamepadButton(button);
+        menu.Engine.Frames(1);
+    }
+
+    /// <summary>The focus from the panel's first button, then after each Tab until it comes round again.</summary>
+    private static List<string?> TabCycle(MenuFixture menu, int most = 24)
+    {
+        var seen = new List<string?> { Focused(menu) };
+        for (int i = 0; i < most; i++)
+        {
+            Tap(menu, KeyCode.Tab);
+            if (Focused(menu) == seen[0])
+                break;
+            seen.Add(Focused(menu));
+        }
+        return seen;
+    }
+
+    public static TheoryData<string[], string[]> Panels => new()
+    {
+        { [], ["WatchVideoButton", "PlayButton", "StoreButton", "MoreGamesButton", "SettingsButton", "RateUsButton", "ExitButton"] },
+        { ["SettingsButton"], ["SettingsCloseButton", "SoundButton", "MusicButton", "SettingsOkButton"] },
+        { ["ExitButton"], ["QuitYesButton", "QuitNoButton"] },
+        { ["StoreButton"], ["StoreCloseButton", "StoreBackButton"] },
+        { ["MoreGamesButton"], ["MoreGamesCloseButton", "GameCard0", "GameCard1", "GameCard2", "GameCard3", "SeeAllGamesButton"] },
+        // Locked levels cannot take the focus.
+        { ["PlayButton"], ["LevelBackButton", "Level1Button", "LevelStoreButton"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Tab_OnEachPanel_CyclesItsOwnButtonsInReadingOrder(string[] opened, string[] cycle)
+    {
+        using var menu = new MenuFixture();
+        menu.Press(opened);
+
+        Assert.Equal(cycle, TabCycle(menu));
+        menu.Engine.Input.Raw.Keys[(int)KeyCode.LeftShift] = true;
+        Tap(menu, KeyCode.Tab);
+        Assert.Equal(cycle[^1], Focused(menu));
+    }
+
+    [Fact]
+    public void Arrows_OnTheMainScreen_MoveToTheNearestButtonThatWay()
+    {
+        using var menu = new MenuFixture();
+        FocusOn(menu, "MainMenuPanel/PlayButton");
+        var path = new List<string?>();
+
+        foreach (KeyCode key in new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.UpArrow, KeyCode.UpArrow, KeyCode.UpArrow })
+        {
+            Tap(menu, key);
+            path.Add(Focused(menu));
+        }
+
+        // Two equally near buttons: the one read first (the left one) wins.
+        Assert.Equal(["StoreButton", "SettingsButton", "RateUsButton", "ExitButton", "MoreGamesButton", "PlayButton", "WatchVideoButton", "WatchVideoButton"], path);
+    }
+
+    [Fact]
+    public void KeyboardAlone_OpensSettingsTogglesSoundAndBacksOut()
+    {
+        using var menu = new MenuFixture();
+        int soundBefore = menu.Engine.Prefs.GetInt("IsSoundOn", 0);
+
+        while (Focused(menu) != "SettingsButton")
+            Tap(menu, KeyCode.Tab);
+        Tap(menu, KeyCode.Return);
+        Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);
+        Tap(menu, KeyCode.Tab);
+        Assert.Equal("SoundButton", Focused(menu));
+        Tap(menu, KeyCode.Space);
+        int soundAfter = menu.Engine.Prefs.GetInt("IsSoundOn", 0);
+        Tap(menu, KeyCode.Escape);
+
+        Assert.NotEqual(soundBefore, soundAfter);
+        Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
+        // The focus comes back to the main screen's panel.
+        Assert.Equal("WatchVideoButton", Focused(menu));
+    }
+
+    [Fact]
+    public void GamepadAlone_MovesPressesAndBacksOut()
+    {
+        using var menu = new MenuFixture();
+        FocusOn(menu, "MainMenuPanel/PlayButton");
+
+        Tap(menu, GamepadButton.DPadDown);
+        Assert.Equal("StoreButton", Focused(menu));
+        Tap(menu, GamepadButton.FaceDown);
+        Assert.Equal(["StorePanel"], menu.ShownPanels);
+        Tap(menu, GamepadButton.FaceRight);
+
+        Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
+    }
+
+    [Fact]
+    public void LeftStick_HeldDown_MovesOnceThenRepeats()
+    {
+        using var menu = new MenuFixture();
+        FocusOn(menu, "MainMenuPanel/PlayButton");
+        menu.Engine.Input.Raw.GamepadConnected = true;
+        menu.Engine.Input.Raw.GamepadAxes[(int)GamepadAxis.LeftStickY] = -1f;
+
+        menu.Engine.Frames(1);
+        string? first = Focused(menu);
+        menu.Engine.RunFor(FocusRepeatDelay / 2f);
+        string? held = Focused(menu);
+        menu.Engine.RunFor(FocusRepeatDelay);
+        string? repeated = Focused(menu);
+
+        Assert.Equal("StoreButton", first);
+        Assert.Equal("StoreButton", held);
+        Assert.Equal("SettingsButton", repeated);
+    }
+
+    /// <summary>Seconds a held direction waits before it repeats.</summary>
+    private const float FocusRepeatDelay = 0.4f;
+
+    [Fact]
+    public void MouseHover_MovesTheFocusToTheButtonUnderIt()
+    {
+        using var menu = new MenuFixture();
+        UIRect rect = menu.Object("MainMenuPanel/ExitButton").GetComponent<UIRect>()!;
+
+        menu.Engine.Input.Raw.MousePosition = rect.ScreenRect.center;
+        menu.Engine.Frames(1);
+
+        Assert.Equal("ExitButton", Focused(menu));
+    }
+}
