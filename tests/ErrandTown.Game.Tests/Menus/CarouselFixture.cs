@@ -9,14 +9,17 @@ namespace ErrandTown.Game.Tests.Menus;
 /// <summary>
 /// A carousel built in code on a headless engine with a fixed clock: a scroll view of <c>pages</c> pages in the
 /// middle of the canvas, previous and next buttons, page icons and one display model per page; the mouse goes
-/// through the engine's real pointer path.
+/// through the engine's real pointer path. Given an engine, it builds there and leaves the engine to its owner.
 /// </summary>
 public sealed class CarouselFixture : IDisposable
 {
+    private readonly bool ownsEngine;
+
     public CarouselFixture(int pages = 5, float width = 400f, float height = 300f, bool horizontal = true, bool vertical = false,
-        int iconCount = -1, bool icons = true, int iconWithoutImage = -1, bool start = true)
+        int iconCount = -1, bool icons = true, int iconWithoutImage = -1, Engine? engine = null)
     {
-        Engine = GameTestEngine.Create();
+        ownsEngine = engine is null;
+        Engine = engine ?? GameTestEngine.Create();
         var canvasObject = new SceneObject(Engine, "Canvas");
         canvasObject.AddComponent<Canvas>();
         View = Rect("Carousel", canvasObject, new Vector2(width, height));
@@ -58,8 +61,7 @@ public sealed class CarouselFixture : IDisposable
             model.SetActive(false);
             Snap.Players_[i] = model;
         }
-        if (start)
-            Engine.Frames(1);
+        Engine.Frames(1);
     }
 
     public Engine Engine { get; }
@@ -105,7 +107,11 @@ public sealed class CarouselFixture : IDisposable
     /// <summary>Runs frames until the carousel stops snapping (bounded).</summary>
     public void Settle() => Engine.RunUntil(() => !Snap.IsSnapping, 5f);
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        if (ownsEngine)
+            Engine.Dispose();
+    }
 
     private void Mouse(Vector2 screen, bool down)
     {
