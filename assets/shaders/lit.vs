@@ -13,6 +13,8 @@ uniform mat4 matNormal;
 uniform mat4 lightViewProj;
 uniform vec3 lightDirection;
 uniform float shadowNormalOffset;
+// The part of the texture this mesh wears: offset, then size (zero size: one colour of a palette).
+uniform vec4 uvRect;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
@@ -26,7 +28,7 @@ void main()
     vec3 normal = normalize(mat3(matNormal) * vertexNormal);
     fragPosition = world.xyz;
     fragNormal = normal;
-    fragTexCoord = vertexTexCoord;
+    fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
     // Merged static meshes carry each part's colour here; single meshes get white.
     fragColor = vertexColor;
     // Pushing the lookup point out along the normal, more so where the sun grazes the surface,

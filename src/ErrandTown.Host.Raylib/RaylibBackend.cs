@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IHostBackend
 
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly SceneRenderer scene;
+    private readonly RenderTargets targets = new();
     private readonly RawMousePresses? mousePresses;
     private Engine? lastPresented;
     private GraphicsSettings? appliedGraphics;
@@ -72,6 +73,9 @@ public sealed class RaylibBackend : IHostBackend
     /// draw here. The executable sets it to the UI system's drawing through its raylib draw context.
     /// </summary>
     public Action<Engine>? DrawOverlay { get; set; }
+
+    /// <summary>The images cameras with a target texture draw into; the UI's draw context shows them from here.</summary>
+    public RenderTargets Targets => targets;
 
     public bool IsHeadless => false;
 
@@ -144,6 +148,7 @@ public sealed class RaylibBackend : IHostBackend
         if (disposed)
             return;
         disposed = true;
+        targets.Dispose();
         scene.Dispose();
         mousePresses?.Dispose();
         Rl.CloseWindow();
@@ -173,6 +178,8 @@ public sealed class RaylibBackend : IHostBackend
         if (size.X > 0f && size.Y > 0f)
             registry.ScreenSize = size;
         scene.Render(registry, engine.Log, System.Math.Max(Rl.GetRenderWidth(), 1), System.Math.Max(Rl.GetRenderHeight(), 1));
+        // Cameras that draw into images go before the UI, so the UI shows this frame's picture.
+        scene.RenderTargets(registry, targets, engine.Log);
         DrawOverlay?.Invoke(engine);
     }
 }

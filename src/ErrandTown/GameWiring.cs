@@ -38,7 +38,7 @@ public sealed class GameWiring : IDisposable
         GameWiring wiring;
         if (backend is RaylibBackend window)
         {
-            var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts"));
+            var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts")) { Targets = window.Targets };
             window.DrawOverlay = drawing.DrawUI;
             window.InputTarget = engine.Input.Raw;
             // Without a sound device the game runs silent and the audio system says so once in the log.

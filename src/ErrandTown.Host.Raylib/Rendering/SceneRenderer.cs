@@ -41,8 +41,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private RlMaterial litMaterial;
     private RlMaterial shadowMaterial;
     private uint boundTexture;
+    private Vector4 boundUv;
 
     private readonly int litTint;
+    private readonly int litUvRect;
     private readonly int litReceiveShadows;
     private readonly int litLightDirection;
     private readonly int litLightColor;
@@ -76,6 +78,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowMaterial.Shader = shadow.Shader;
 
         litTint = lit.Location("tint");
+        litUvRect = lit.Location("uvRect");
         litReceiveShadows = lit.Location("receiveShadows");
         litLightDirection = lit.Location("lightDirection");
         litLightColor = lit.Location("lightColor");
@@ -108,6 +111,33 @@ internal sealed partial class SceneRenderer : IDisposable
             Rl.ClearBackground(RlColor.Black);
             return;
         }
+        RenderView(registry, camera, log, width, height, offscreen: false);
+    }
+
+    /// <summary>Draws every enabled camera that has a target texture into its image (after <see cref="Render"/>, before the UI).</summary>
+    public void RenderTargets(RenderRegistry registry, RenderTargets targets, Log log)
+    {
+        var cameras = registry.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is null)
+                continue;
+            var target = targets.Acquire(camera.targetTexture);
+            Rl.BeginTextureMode(target);
+            RenderView(registry, camera, log, target.Texture.Width, target.Texture.Height, offscreen: true);
+            Rl.EndTextureMode();
+        }
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into the bound framebuffer. An offscreen view (a camera drawing into
+    /// an image) has no sky and no sun shadows, is cleared to the camera's own colour, alpha included, and leaves the
+    /// frame's timings to the window's view.
+    /// </summary>
+    private void RenderView(RenderRegistry registry, Camera camera, Log log, int width, int height, bool offscreen)
+    {
+        var stats = registry.Stats;
         long viewStart = Stopwatch.GetTimestamp();
         var settings = registry.Settings ?? defaultSettings;
         var sun = registry.Sun;
@@ -119,7 +149,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Matrix4x4.Invert(SpaceMirror.ToGl(cameraWorld), out var view);
         float near = MathF.Max(camera.nearClipPlane, 0.01f);
         float far = MathF.Max(camera.farClipPlane, near + 0.01f);
-        var projection = GlProjection.Perspective(camera.fieldOfView, camera.aspect, near, far);
+        float aspect = offscreen ? (float)width / height : camera.aspect;
+        var projection = GlProjection.Perspective(camera.fieldOfView, aspect, near, far);
         var viewProjection = view * projection;
         var cull = new ViewCull(
             Frustum.FromViewProjection(viewProjection),
@@ -130,7 +161,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var lightDirection = sun is null ? DefaultLightDirection : SafeNormalize(SpaceMirror.ToGl(sun.Transform.forward), DefaultLightDirection);
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
-        bool castShadows = sun is not null && sun.shadows && graphics.Shadows && gl.CanCompareDepth && EnsureShadowMaps(graphics.ShadowMapSize);
+        bool castShadows = !offscreen && sun is not null && sun.shadows && graphics.Shadows && gl.CanCompareDepth && EnsureShadowMaps(graphics.ShadowMapSize);
         var lightViewProjection = Matrix4x4.Identity;
         bool dynamicShadows = false;
         if (castShadows)
@@ -138,7 +169,7 @@ internal sealed partial class SceneRenderer : IDisposable
         long litStart = Stopwatch.GetTimestamp();
 
         Rl.ClearBackground(ToRaylib(camera.clearColor));
-        if (registry.Settings is not null)
+        if (registry.Settings is not null && !offscreen)
             DrawSky(settings, viewProjection, lightDirection, lightColor, width, height);
 
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
@@ -166,11 +197,13 @@ internal sealed partial class SceneRenderer : IDisposable
             BindShadowMaps(staticShadows.DepthTextureId, dynamicShadowMap!.DepthTextureId);
         }
         boundTexture = uint.MaxValue;
+        boundUv = ModelNode.WholeTexture;
+        lit.Set(litUvRect, boundUv);
 
         for (int i = 0; i < batches.Batches.Count; i++)
         {
             var batch = batches.Batches[i];
-            if (!batch.IsShown || !cull.Shows(batch.Centre, batch.Radius, tinyAllowed: false, stats))
+            if (!batch.IsShown || !camera.Sees(batch.Group.SceneObject.Layer) || !cull.Shows(batch.Centre, batch.Radius, tinyAllowed: false, stats))
                 continue;
             DrawBatch(batch, castShadows, log, stats);
         }
@@ -180,6 +213,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            if (!camera.Sees(renderer.SceneObject.Layer))
+                continue;
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
             if (!cull.Shows(world.Translation, BoundingRadius(world, renderer.shape), tinyAllowed: true, stats))
                 continue;
@@ -196,6 +231,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (castShadows)
             BindShadowMaps(0, 0);
         Rl.EndMode3D();
+        if (offscreen)
+            return;
         long end = Stopwatch.GetTimestamp();
         stats.SetBatching(batches.Batches.Count, batches.BatchedRenderers);
         stats.SetPassTimes(
@@ -280,11 +317,20 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    private void BindUv(Vector4 uv)
+    {
+        if (uv == boundUv)
+            return;
+        lit.Set(litUvRect, uv);
+        boundUv = uv;
+    }
+
     private void DrawBatch(StaticBatch batch, bool shadowsOn, Log log, RenderStats stats)
     {
         lit.Set(litTint, Vector4.One);
         lit.Set(litReceiveShadows, shadowsOn && batch.ReceiveShadows ? 1f : 0f);
         BindAlbedo(batch.Texture, log);
+        BindUv(ModelNode.WholeTexture);
         Rl.DrawMesh(batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
         stats.CountDraw(batch.Mesh.TriangleCount);
     }
@@ -294,6 +340,7 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set(litTint, color.ToVector4());
         lit.Set(litReceiveShadows, shadowsOn && renderer.ResolvedReceiveShadows ? 1f : 0f);
         BindAlbedo(renderer.ResolvedTexture, log);
+        BindUv(renderer.ResolvedUv);
         ref readonly var mesh = ref meshes[renderer.shape];
         Rl.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(world));
         stats.CountDraw(mesh.TriangleCount);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Raylib.Rendering;
+using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 using Raylib_cs;
 using HostColor = ErrandTown.Host.Rendering.Color;
@@ -144,6 +146,19 @@ public sealed partial class RaylibDrawContext2D : IDrawContext2D, IDisposable
             dest.Height = rect.height * amount;
         }
         Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRl(color));
+    }
+
+    /// <summary>Where camera images come from (the backend's <see cref="RaylibBackend.Targets"/>); without it camera views draw nothing.</summary>
+    public RenderTargets? Targets { get; set; }
+
+    public void DrawRenderTexture(RenderTexture texture, Rect rect, HostColor color)
+    {
+        if (Targets is null || color.a <= 0f || !Targets.TryGet(texture, out Texture2D image))
+            return;
+        // Render targets come out upside down in raylib's 2D space, so the source runs bottom to top.
+        var source = new Rectangle(0f, 0f, image.Width, -image.Height);
+        var dest = new Rectangle(rect.x, rect.y, rect.width, rect.height);
+        Raylib_cs.Raylib.DrawTexturePro(image, source, dest, Vector2.Zero, 0f, ToRl(color));
     }
 
     public void DrawText(FontStyle font, ReadOnlySpan<char> text, Vector2 position, float size, HostColor color)

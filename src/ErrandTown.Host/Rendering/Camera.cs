@@ -4,7 +4,8 @@ namespace ErrandTown.Host.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its transform's forward (+z) with its up (+y).
-/// The enabled camera with the highest <see cref="depth"/> draws the 3D view (<see cref="RenderRegistry.MainCamera"/>).
+/// The enabled camera with the highest <see cref="depth"/> draws the 3D view (<see cref="RenderRegistry.MainCamera"/>);
+/// a camera with a <see cref="targetTexture"/> draws into that image instead, for the UI to show.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -22,6 +23,18 @@ public sealed class Camera : Behaviour
 
     /// <summary>Priority among enabled cameras; higher wins.</summary>
     public float depth;
+
+    /// <summary>
+    /// Draws into this image instead of the window, without the sky and the sun's shadows, cleared to
+    /// <see cref="clearColor"/> (a transparent colour lets the UI behind show through). Null draws the window's view.
+    /// </summary>
+    public RenderTexture? targetTexture;
+
+    /// <summary>The layers this camera draws: bit n for layer n; all of them by default.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>True when the camera draws objects on <paramref name="layer"/> (0 to 31).</summary>
+    public bool Sees(int layer) => layer is >= 0 and < 32 && (cullingMask & (1 << layer)) != 0;
 
     private float? aspectOverride;
 

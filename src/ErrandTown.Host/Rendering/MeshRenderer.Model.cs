@@ -82,6 +82,7 @@ public sealed partial class MeshRenderer
             part.shape = primitive;
             part.color = node.Color;
             part.partSlot = node.MaterialSlot ?? -1;
+            part.partUv = node.Uv;
             part.castShadows = node.CastShadows;
             part.UpdateRegistration();
             parts.Add(part);

@@ -40,6 +40,7 @@ public sealed partial class MeshRenderer : Behaviour
     // in the readonly holder below, which every copy gets fresh.
     private MeshRenderer? owner;
     private int partSlot = -1;
+    private Vector4 partUv = ModelNode.WholeTexture;
     private readonly RuntimeState runtime = new();
 
     /// <summary>Position in <see cref="RenderRegistry.Renderers"/>, or -1 when not listed.</summary>
@@ -83,6 +84,9 @@ public sealed partial class MeshRenderer : Behaviour
             return slot >= 0 && slot < source.Length && source[slot] is { } material ? material.mainTexture ?? "" : "";
         }
     }
+
+    /// <summary>The rectangle of the texture this renderer wears (see <see cref="ModelNode.Uv"/>); the whole texture for a primitive of its own.</summary>
+    public Vector4 ResolvedUv => partUv;
 
     /// <summary>Whether this renderer darkens others from the sun this frame.</summary>
     public bool ResolvedCastShadows => castShadows && (owner is null || owner.castShadows);

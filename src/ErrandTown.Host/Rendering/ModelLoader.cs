@@ -9,10 +9,12 @@ namespace ErrandTown.Host.Rendering;
 /// <code>
 /// { "materials": [ { "color": "#3D7DD8", "mainTexture": "" } ],
 ///   "parts": [ { "name": "Torso", "primitive": "Box", "position": [0, 1, 0], "rotation": [0, 0, 0],
-///                "scale": [0.5, 0.6, 0.3], "color": "#E07A5F", "materialSlot": 0, "castShadows": true,
+///                "scale": [0.5, 0.6, 0.3], "color": "#E07A5F", "materialSlot": 0, "uv": [0.25, 0.75], "castShadows": true,
 ///                "children": [ ... ] } ] }
 /// </code>
 /// Every field of a part is optional: a part without a primitive is a joint that only carries children.
+/// "uv" picks the part of its slot's texture the part wears: [u, v, width, height] from the texture's lower-left
+/// corner, or [u, v] for the one colour at that point (a texture used as a palette of colours).
 /// Unknown fields are errors, so that a misspelt field cannot silently do nothing.
 /// </summary>
 /// <remarks>Thread-safe: holds no state.</remarks>
@@ -160,6 +162,7 @@ public static class ModelLoader
             var color = Color.white;
             int? slot = null;
             bool castShadows = true;
+            Vector4? uv = null;
             IReadOnlyList<ModelNode> children = Array.Empty<ModelNode>();
 
             foreach (var property in element.EnumerateObject())
@@ -189,6 +192,9 @@ public static class ModelLoader
                     case "materialSlot":
                         slot = ReadSlot(value, at);
                         break;
+                    case "uv":
+                        uv = ReadUv(value, at);
+                        break;
                     case "castShadows":
                         castShadows = value.ValueKind switch
                         {
@@ -204,7 +210,7 @@ public static class ModelLoader
                         throw Error(at, "unknown field");
                 }
             }
-            return new ModelNode(name, primitive, position, rotation, scale, color, slot, castShadows, children);
+            return new ModelNode(name, primitive, position, rotation, scale, color, slot, castShadows, children, uv);
         }
 
         private string ReadName(JsonElement value, string at)
@@ -242,6 +248,22 @@ public static class ModelLoader
                 ReadFloat(value[0], at + "[0]"),
                 ReadFloat(value[1], at + "[1]"),
                 ReadFloat(value[2], at + "[2]"));
+        }
+
+        private Vector4 ReadUv(JsonElement value, string at)
+        {
+            int length = value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() : 0;
+            if (length is not (2 or 4))
+                throw Error(at, "expected [u, v] or [u, v, width, height]");
+            var uv = new Vector4(ReadFloat(value[0], at + "[0]"), ReadFloat(value[1], at + "[1]"), 0f, 0f);
+            if (length == 4)
+            {
+                uv.Z = ReadFloat(value[2], at + "[2]");
+                uv.W = ReadFloat(value[3], at + "[3]");
+            }
+            if (uv.X < 0f || uv.Y < 0f || uv.Z < 0f || uv.W < 0f || uv.X + uv.Z > 1f || uv.Y + uv.W > 1f)
+                throw Error(at, "expected a rectangle inside the texture (0 to 1)");
+            return uv;
         }
 
         private float ReadFloat(JsonElement value, string at)

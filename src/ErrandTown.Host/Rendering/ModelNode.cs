@@ -18,8 +18,10 @@ public sealed class ModelNode
         Color color,
         int? materialSlot,
         bool castShadows,
-        IReadOnlyList<ModelNode> children)
+        IReadOnlyList<ModelNode> children,
+        Vector4? uv = null)
     {
+        Uv = uv ?? WholeTexture;
         Name = name;
         Primitive = primitive;
         Position = position;
@@ -30,6 +32,15 @@ public sealed class ModelNode
         CastShadows = castShadows;
         Children = children;
     }
+
+    /// <summary>The whole of a texture, as a <see cref="Uv"/> rectangle.</summary>
+    public static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// The rectangle of its slot's texture this part wears: x, y from the texture's lower-left corner, then width and
+    /// height, all fractions of the texture; a zero size wears the single colour at x, y.
+    /// </summary>
+    public Vector4 Uv { get; }
 
     /// <summary>The joint name, unique within the model, or null for an anonymous part.</summary>
     public string? Name { get; }

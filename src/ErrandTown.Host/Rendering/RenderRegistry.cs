@@ -66,8 +66,8 @@ public sealed class RenderRegistry
     public float ScreenAspect => screenSize.X / screenSize.Y;
 
     /// <summary>
-    /// The camera that draws the 3D view: the enabled camera with the highest depth; among equal depths,
-    /// the one enabled first. Null when no camera is enabled.
+    /// The camera that draws the 3D view: the enabled camera without a target texture with the highest depth;
+    /// among equal depths, the one enabled first. Null when there is none.
     /// </summary>
     public Camera? MainCamera
     {
@@ -76,7 +76,7 @@ public sealed class RenderRegistry
             Camera? best = null;
             for (int i = 0; i < cameras.Count; i++)
             {
-                if (best is null || cameras[i].depth > best.depth)
+                if (cameras[i].targetTexture is null && (best is null || cameras[i].depth > best.depth))
                     best = cameras[i];
             }
             return best;

@@ -268,6 +268,8 @@ public sealed class StaticBatcher
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var color = renderer.ResolvedColor;
             uint rgba = color.ToRgba32();
+            // The merged mesh is drawn with the whole texture, so each part's own patch of it goes into its coordinates.
+            var uv = renderer.ResolvedUv;
             for (int i = 0; i < mesh.Indices.Length; i++)
                 indices[index + i] = (ushort)(mesh.Indices[i] + vertex);
             index += mesh.Indices.Length;
@@ -280,7 +282,7 @@ public sealed class StaticBatcher
                 var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
                 float length = n.Length();
                 normals[vertex] = length > 1e-8f ? n / length : Vector3.UnitY;
-                uvs[vertex] = mesh.TexCoords[v];
+                uvs[vertex] = new Vector2(uv.X, uv.Y) + (mesh.TexCoords[v] * new Vector2(uv.Z, uv.W));
                 colors[vertex] = rgba;
                 vertex++;
             }

@@ -37,6 +37,10 @@ public sealed class HeadlessDrawContext2D : IDrawContext2D
     {
     }
 
+    public void DrawRenderTexture(RenderTexture texture, Rect rect, Color color)
+    {
+    }
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
     }

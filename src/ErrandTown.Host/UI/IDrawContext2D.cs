@@ -36,6 +36,9 @@ public interface IDrawContext2D
     /// <summary>Draws <paramref name="sprite"/> into <paramref name="rect"/>, multiplied by <paramref name="color"/>, cut to <paramref name="fill"/>.</summary>
     void DrawSprite(Sprite sprite, Rect rect, Color color, SpriteFill fill);
 
+    /// <summary>Draws what a camera drew into <paramref name="texture"/> into <paramref name="rect"/>, multiplied by <paramref name="color"/>; nothing when it has not drawn yet.</summary>
+    void DrawRenderTexture(RenderTexture texture, Rect rect, Color color);
+
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>; <paramref name="size"/> is the font's pixel height.</summary>
     void DrawText(FontStyle font, ReadOnlySpan<char> text, Vector2 position, float size, Color color);
 

@@ -50,6 +50,17 @@ public class ModelLoaderTests
     }
 
     [Theory]
+    [InlineData("""{ "parts": [ { "primitive": "Box" } ] }""", 0f, 0f, 1f, 1f)]
+    [InlineData("""{ "parts": [ { "primitive": "Box", "uv": [0.25, 0.75] } ] }""", 0.25f, 0.75f, 0f, 0f)]
+    [InlineData("""{ "parts": [ { "primitive": "Box", "uv": [0.5, 0, 0.5, 0.25] } ] }""", 0.5f, 0f, 0.5f, 0.25f)]
+    public void Parse_Uv_WholeTextureByDefault_APointOrARectangleWhenGiven(string json, float u, float v, float width, float height)
+    {
+        var part = Assert.Single(ModelLoader.Parse(json, File, "patch").Parts);
+
+        Assert.Equal(new Vector4(u, v, width, height), part.Uv);
+    }
+
+    [Theory]
     [InlineData("""{ "parts": [ { "primitive": "Box", "scale": [1, 2] } ] }""", "$.parts[0].scale", "3 numbers")]
     [InlineData("""{ "parts": [ { "primitive": "Pyramid" } ] }""", "$.parts[0].primitive", "one of")]
     [InlineData("""{ "parts": [ { "primitive": "Model" } ] }""", "$.parts[0].primitive", "one of")]
@@ -59,6 +70,9 @@ public class ModelLoaderTests
     [InlineData("""{ "parts": [ { "materialSlot": 1.5 } ] }""", "$.parts[0].materialSlot", "whole number")]
     [InlineData("""{ "parts": [ { "materialSlot": 16 } ] }""", "$.parts[0].materialSlot", "whole number")]
     [InlineData("""{ "parts": [ { "position": [0, "up", 0] } ] }""", "$.parts[0].position[1]", "number")]
+    [InlineData("""{ "parts": [ { "uv": [0.5] } ] }""", "$.parts[0].uv", "[u, v]")]
+    [InlineData("""{ "parts": [ { "uv": [0.5, 0.5, 0.75, 0.25] } ] }""", "$.parts[0].uv", "inside the texture")]
+    [InlineData("""{ "parts": [ { "uv": [-0.1, 0.5] } ] }""", "$.parts[0].uv", "inside the texture")]
     [InlineData("""{ "parts": [ { "name": "Arm" }, { "children": [ { "name": "Arm" } ] } ] }""", "$.parts[1].children[0].name", "already used")]
     [InlineData("""{ "parts": [ { "name": "Left/Arm" } ] }""", "$.parts[0].name", "'/'")]
     [InlineData("""{ "parts": { } }""", "$.parts", "array of parts")]

@@ -76,6 +76,33 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void MainCamera_ACameraThatDrawsIntoATexture_NeverDrawsTheWindowsView()
+    {
+        var window = AddCamera("Window", depth: 0f);
+        var display = AddCamera("Display", depth: 5f);
+        display.targetTexture = new RenderTexture { width = 320, height = 4096 };
+
+        Assert.Same(window, Registry.MainCamera);
+        Assert.Equal((320, RenderTexture.MaxSize), display.targetTexture.PixelSize);
+        window.enabled = false;
+        Assert.Null(Registry.MainCamera);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(-1, 31, true)]
+    [InlineData(1 << 9, 9, true)]
+    [InlineData(~(1 << 9), 9, false)]
+    [InlineData(-1, 32, false)]
+    public void Sees_FollowsTheCullingMaskBitOfTheLayer(int mask, int layer, bool seen)
+    {
+        var camera = AddCamera("Camera", depth: 0f);
+        camera.cullingMask = mask;
+
+        Assert.Equal(seen, camera.Sees(layer));
+    }
+
+    [Fact]
     public void MainCamera_SeveralEnabled_HighestDepthWinsAndTiesGoToTheFirstEnabled()
     {
         var low = AddCamera("Low", depth: -1f);

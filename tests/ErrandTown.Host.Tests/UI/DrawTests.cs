@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Tests.Support;
 using ErrandTown.Host.UI;
@@ -27,6 +28,8 @@ internal sealed class RecordingContext : IDrawContext2D
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add(("line", default));
 
     public void DrawSprite(Sprite sprite, Rect rect, Color color, SpriteFill fill) => painter.Paint(this, sprite, rect, color, fill);
+
+    public void DrawRenderTexture(RenderTexture texture, Rect rect, Color color) => Calls.Add(("camera", rect));
 
     public void DrawText(FontStyle font, ReadOnlySpan<char> text, Vector2 position, float size, Color color) => Calls.Add(("text", default));
 
@@ -73,6 +76,27 @@ public class DrawTests
 
         Assert.Equal(["clip", "fill", "unclip", "fill"], context.Calls.Select(c => c.What));
         Assert.Equal(viewport.GetComponent<UIRect>()!.ScreenRect, context.Calls[0].Rect);
+    }
+
+    [Fact]
+    public void Draw_CameraView_ShowsItsCamerasImageOnlyWhileTheCameraDraws()
+    {
+        using var bed = new UITestBed();
+        var rig = new SceneObject(bed.Engine, "DisplayCamera");
+        Camera camera = rig.AddComponent<Camera>();
+        CameraView view = bed.Rect("View", Vector2.Zero, new Vector2(300, 360)).AddComponent<CameraView>();
+        view.camera = camera;
+        var context = new RecordingContext();
+
+        bed.UI.Draw(context);
+        camera.targetTexture = new RenderTexture();
+        bed.UI.Draw(context);
+        rig.SetActive(false);
+        bed.UI.Draw(context);
+
+        // Nothing without a texture to show, the view's rectangle once there is one, nothing once the camera is hidden.
+        var shown = Assert.Single(context.Calls);
+        Assert.Equal(("camera", view.rectTransform.ScreenRect), shown);
     }
 
     [Fact]
