@@ -115,20 +115,62 @@ public sealed class RaylibBackend : IHostBackend
         if (lastPresented is null)
             return false;
         string fullPath = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(fullPath);
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
+        // The image goes to a file of its own first and replaces the target only once it is whole: the native
+        // writer does not notice a full disk, and a cut-off PNG must not pass for a screenshot.
+        // The native writer picks the image format by the file's extension, so the partial file keeps it.
+        string partial = fullPath + ".partial" + Path.GetExtension(fullPath);
         Rl.BeginDrawing();
         DrawFrame(lastPresented);
         Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
         try
         {
-            return Rl.ExportImage(image, fullPath);
+            if (!Rl.ExportImage(image, partial) || !IsWholePng(partial))
+            {
+                TryDelete(partial);
+                return false;
+            }
+            File.Move(partial, fullPath, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(partial);
+            return false;
         }
         finally
         {
             Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>True when the file is not empty and, for a PNG, starts with its signature and ends with its image-end chunk.</summary>
+    private static bool IsWholePng(string path)
+    {
+        if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+            return new FileInfo(path).Length > 0;
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        ReadOnlySpan<byte> end = [0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length < signature.Length + end.Length)
+            return false;
+        Span<byte> head = stackalloc byte[8];
+        Span<byte> tail = stackalloc byte[12];
+        stream.ReadExactly(head);
+        stream.Seek(-tail.Length, SeekOrigin.End);
+        stream.ReadExactly(tail);
+        return head.SequenceEqual(signature) && tail.SequenceEqual(end);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a leftover partial image; the failure itself is reported by the caller.
         }
     }
 

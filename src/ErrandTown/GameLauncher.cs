@@ -11,11 +11,17 @@ namespace ErrandTown;
 /// <summary>Builds the engine for the options, opens the first scene and runs frames until the game ends.</summary>
 public static class GameLauncher
 {
+    /// <summary>Exit code when the game itself failed: a fault in its code, reported with its stack in the log.</summary>
+    public const int InternalFault = 1;
+
     /// <summary>Exit code when the game's data is broken (a scene that doesn't load, a bad replay).</summary>
     public const int BrokenData = 3;
 
     /// <summary>Exit code when the window, the screenshot, or the record or trace file could not be made.</summary>
     public const int PlatformFailure = 4;
+
+    /// <summary>The log file's name in the data folder's logs/ folder.</summary>
+    public const string LogFileName = "errand-town.log";
 
     public static int Run(GameOptions options)
     {
@@ -24,13 +30,22 @@ public static class GameLauncher
         {
             dataFolder = DataFolder.Resolve(options.DataDir, GameProfile.DataFolder);
         }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException && options.DataDir != null)
+        {
+            // A folder that can't be made (on a read-only disk) still lets the game run: nothing is saved, and the
+            // preference store says so.
+            dataFolder = Path.GetFullPath(options.DataDir);
+            Console.Error.WriteLine($"errand-town: the data folder '{dataFolder}' cannot be created ({failure.Message}).");
+        }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Console.Error.WriteLine($"errand-town: {failure.Message}");
             return PlatformFailure;
         }
         using var log = Log.ToStandardError();
-        log.AttachFile(Path.Combine(dataFolder, "logs", "errand-town.log"));
+        log.AttachFile(Path.Combine(dataFolder, "logs", LogFileName));
+        if (CheckOutputs(options, log) is { } outputFailure)
+            return outputFailure;
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
         using var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
         IHostBackend? backend = null;
@@ -74,10 +89,37 @@ public static class GameLauncher
             log.Error(failure.Message);
             return PlatformFailure;
         }
+        catch (Exception failure)
+        {
+            // A fault in the game's own code: its stack goes to the log so it can be fixed, and the run ends with
+            // its own code rather than the runtime's abort.
+            log.Error($"internal fault: {failure}");
+            return InternalFault;
+        }
         finally
         {
             wiring?.Dispose();
             backend?.Dispose();
         }
+    }
+
+    /// <summary>Exit code <see cref="PlatformFailure"/> when a file the run was asked to write can't be written; null when all can.</summary>
+    private static int? CheckOutputs(GameOptions options, Log log)
+    {
+        foreach ((string option, string? path) in new[] { ("--record", options.RecordPath), ("--trace", options.TracePath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path == null)
+                continue;
+            try
+            {
+                OutputFile.CheckWritable(path);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"{option}: cannot write '{path}': {failure.Message}");
+                return PlatformFailure;
+            }
+        }
+        return null;
     }
 }

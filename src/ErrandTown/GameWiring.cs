@@ -1,4 +1,4 @@
-using System.Text;
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
@@ -7,6 +7,8 @@ using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib;
 using ErrandTown.Host.Raylib.Audio;
 using ErrandTown.Host.Raylib.UI;
+using ErrandTown.Host.Storage;
+using ErrandTown.Host.Vehicles;
 
 namespace ErrandTown;
 
@@ -27,13 +29,13 @@ public sealed class GameWiring : IDisposable
         this.soundEngine = soundEngine;
     }
 
-    /// <exception cref="FatalGameException">The replay file cannot be read or has a line that does not parse (the message gives its number).</exception>
+    /// <exception cref="Host.Scenes.AssetDataException">The replay file cannot be read or has a line that does not parse (the message gives its number).</exception>
     /// <exception cref="IOException">The record or trace file cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The record or trace file may not be written.</exception>
     public static GameWiring Connect(Engine engine, IHostBackend backend, GameOptions? options = null)
     {
         // The replay is read before any file is opened, so a bad one ends the run with nothing half-written.
-        ReplayTimeline? replay = options?.ReplayPath is { } replayPath ? ReplayTimeline.Load(replayPath) : null;
+        ReplayTimeline? replay = options?.ReplayPath is { } replayPath ? ReplayTimeline.Load(replayPath, Vocabulary(engine)) : null;
 
         GameWiring wiring;
         if (backend is RaylibBackend window)
@@ -58,7 +60,7 @@ public sealed class GameWiring : IDisposable
                 engine.Log.Info($"Replaying {replay.Lines.Count} input lines from {options!.ReplayPath}");
             }
             if (options?.RecordPath is { } recordPath)
-                wiring.recorder = InputRecorder.Start(engine, new StreamWriter(recordPath, append: false, new UTF8Encoding(false)), ownsWriter: true);
+                wiring.recorder = InputRecorder.Start(engine, OutputFile.CreateText(recordPath), ownsWriter: true);
             if (options?.TracePath is { } tracePath)
                 wiring.trace = TraceWriter.Start(engine, tracePath, GameProfile.TraceSubjects);
         }
@@ -69,6 +71,12 @@ public sealed class GameWiring : IDisposable
         }
         return wiring;
     }
+
+    /// <summary>The names a replay may use: the host's own and those of the game's on-screen controls.</summary>
+    public static ReplayVocabulary Vocabulary(Engine engine) => ReplayVocabulary.Of(
+        engine.Input,
+        [PlayerInput.HorizontalAxis, PlayerInput.VerticalAxis, CarInputNames.Throttle, CarInputNames.Brake, CarInputNames.Steer],
+        [PlayerInput.JumpButton, PlayerInput.SprintButton, PlayerInput.ToggleWalkButton]);
 
     /// <summary>Closes the recording and the trace, releases what the window holds and closes the sound device; call before the window closes.</summary>
     public void Dispose()

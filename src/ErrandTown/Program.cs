@@ -61,6 +61,16 @@ public static class Program
         };
     }
 
+    private static IEnumerable<(string Name, string? Path)> PathOptions(GameOptions options)
+    {
+        yield return ("--data-dir", options.DataDir);
+        yield return ("--screenshot", options.ScreenshotPath);
+        yield return ("--replay", options.ReplayPath);
+        yield return ("--record", options.RecordPath);
+        yield return ("--trace", options.TracePath);
+        yield return ("--assets", options.AssetsPath);
+    }
+
     private static bool IsHelpOrVersion(string[] args) =>
         args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
 
@@ -79,6 +89,11 @@ public static class Program
             return $"--scene takes a scene's name (letters, digits, '_'), not '{s}'.";
         if (options.ScreenshotPath != null && options.Headless)
             return "--screenshot needs a window; leave out --headless.";
+        foreach ((string name, string? path) in PathOptions(options))
+        {
+            if (path is { Length: 0 } || (path != null && path.Trim().Length == 0))
+                return $"{name} needs a path, not an empty one.";
+        }
         if (options.ReplayPath != null && !File.Exists(options.ReplayPath))
             return $"--replay: no such file '{options.ReplayPath}'.";
         return null;

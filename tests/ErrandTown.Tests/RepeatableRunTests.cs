@@ -103,6 +103,6 @@ public class RepeatableRunTests
         GameProcess run = GameProcess.Run([.. Repeatable, "--frames", "5", "--data-dir", data.Path, option, data.File("missing/out.jsonl")]);
 
         Assert.Equal(4, run.ExitCode);
-        Assert.Contains("cannot write the record or trace file", run.StandardError);
+        Assert.Contains($"{option}: cannot write '{data.File("missing/out.jsonl")}': the folder of", run.StandardError);
     }
 }

@@ -51,7 +51,9 @@ public class Constant : Behaviour
     /// <summary>Adds <paramref name="newCount"/> to the cash balance (despite the name it never replaces it) and saves at once.</summary>
     public static void SetTotalStars(int newCount)
     {
-        store.SetInt(PrefKeys.TotalStars, GetTotalStars() + newCount);
+        // The balance is a 32-bit number in the save: it stops at the largest one instead of wrapping negative.
+        long total = (long)GetTotalStars() + newCount;
+        store.SetInt(PrefKeys.TotalStars, (int)System.Math.Clamp(total, int.MinValue, int.MaxValue));
         store.Save();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Host.Scenes;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -9,15 +10,22 @@ internal sealed class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
 
+    /// <summary>The largest shader source read: 256 KiB (the shipped ones are a few KiB).</summary>
+    public const int MaxSourceBytes = 256 * 1024;
+
+    /// <summary>Compiles and links shaders/NAME.vs and shaders/NAME.fs from <paramref name="directory"/>.</summary>
+    /// <exception cref="AssetDataException">A source is missing, not a regular file or too large, or the program does not compile or link.</exception>
     public ShaderProgram(string directory, string name)
     {
-        string vertex = Path.Combine(directory, name + ".vs");
-        string fragment = Path.Combine(directory, name + ".fs");
-        if (!File.Exists(vertex) || !File.Exists(fragment))
-            throw new FileNotFoundException($"shader '{name}' needs {vertex} and {fragment}");
-        Shader = Rl.LoadShader(vertex, fragment);
-        if (!Rl.IsShaderValid(Shader))
-            throw new InvalidOperationException($"shader '{name}' did not compile or link; see the raylib log above");
+        string vertexFile = $"shaders/{name}.vs";
+        string fragmentFile = $"shaders/{name}.fs";
+        string vertex = AssetFile.ReadAllText(Path.Combine(directory, name + ".vs"), vertexFile, MaxSourceBytes);
+        string fragment = AssetFile.ReadAllText(Path.Combine(directory, name + ".fs"), fragmentFile, MaxSourceBytes);
+        Shader = Rl.LoadShaderFromMemory(vertex, fragment);
+        // A program that fails to compile or link comes back as the driver's default shader, which is valid but
+        // draws every surface flat white: that is broken game data, not a look.
+        if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new AssetDataException($"{vertexFile} + {fragmentFile}", "$", "the shader does not compile or link (the driver's log above says where)");
     }
 
     public Shader Shader { get; }

@@ -1,3 +1,4 @@
+using ErrandTown.Host.Scenes;
 using Raylib_cs;
 
 namespace ErrandTown.Host.Raylib.UI;
@@ -23,18 +24,23 @@ internal sealed class FontFace : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>Loads a TrueType font file.</summary>
+    /// <exception cref="AssetDataException">The file is missing, not a regular file, too large, not a TrueType font, or the font does not load.</exception>
     public static FontFace Load(string path)
     {
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"Font file not found: {path}", path);
+        string file = "fonts/" + Path.GetFileName(path);
+        byte[] data = AssetFile.ReadAllBytes(path, file);
+        // The native rasteriser trusts the font's table directory: check it lies inside the file before handing it over.
+        if (!TrueTypeHeader.IsPlausible(data))
+            throw new AssetDataException(file, "$", "not a TrueType font (its header or table directory is damaged)");
         var codepoints = new int[224 + Extras.Length];
         for (int i = 0; i < 224; i++)
             codepoints[i] = 32 + i;
         Extras.CopyTo(codepoints, 224);
 
-        Font font = Raylib_cs.Raylib.LoadFontEx(path, RaylibDrawContext2D.FontBaseSize, codepoints, codepoints.Length);
+        Font font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", data, RaylibDrawContext2D.FontBaseSize, codepoints, codepoints.Length);
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.GlyphCount < codepoints.Length)
-            throw new InvalidDataException($"Could not load the font {path}.");
+            throw new AssetDataException(file, "$", "the font does not load");
         Texture2D atlas = font.Texture;
         Raylib_cs.Raylib.GenTextureMipmaps(ref atlas);
         Raylib_cs.Raylib.SetTextureFilter(atlas, TextureFilter.Trilinear);

@@ -35,7 +35,7 @@ public sealed partial class RaylibDrawContext2D : IDrawContext2D, IDisposable
     private int clipDepth;
 
     /// <param name="fontsFolder">The folder holding DejaVuSans.ttf and DejaVuSans-Bold.ttf (assets/fonts).</param>
-    /// <exception cref="FileNotFoundException">A font file is missing.</exception>
+    /// <exception cref="Scenes.AssetDataException">A font file is missing or does not load.</exception>
     public RaylibDrawContext2D(string fontsFolder)
     {
         regular = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans.ttf"));

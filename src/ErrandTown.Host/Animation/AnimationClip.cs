@@ -39,19 +39,15 @@ public sealed class AnimationClip
     internal AnimationCurve[] CurveArray { get; }
 
     /// <summary>Reads assets/animation/clips/<paramref name="name"/>.json.</summary>
-    /// <exception cref="FileNotFoundException">There is no such file.</exception>
-    /// <exception cref="FormatException">The name is not a plain file name.</exception>
-    /// <exception cref="SceneDataException">The file is malformed; the message names the file, the JSON path and the fault.</exception>
+    /// <exception cref="AssetDataException">The name is not a plain asset name, or the file is missing, not a regular file, too large or malformed; the message names the file, the JSON path and the fault.</exception>
     public static AnimationClip Load(AssetDatabase assets, string name)
     {
         string path = AnimationJson.AssetPath(assets, Folder, name, out string relative);
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"{relative}: no such animation clip", path);
-        return Parse(File.ReadAllText(path), name, relative);
+        return Parse(AssetFile.ReadAllText(path, relative), name, relative);
     }
 
     /// <summary>Reads a clip from JSON text; <paramref name="file"/> is named in every fault.</summary>
-    /// <exception cref="SceneDataException">Anything wrong with the text.</exception>
+    /// <exception cref="AssetDataException">Anything wrong with the text.</exception>
     public static AnimationClip Parse(string json, string name, string file)
     {
         var reader = new AnimationJson(file);

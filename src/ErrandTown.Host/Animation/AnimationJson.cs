@@ -4,7 +4,7 @@ using ErrandTown.Host.Scenes;
 namespace ErrandTown.Host.Animation;
 
 /// <summary>
-/// Reading animation assets strictly: every fault is a <see cref="SceneDataException"/> that names the
+/// Reading animation assets strictly: every fault is a <see cref="AssetDataException"/> that names the
 /// file, the JSON path and what is wrong, so a broken asset stops the load that needs it.
 /// </summary>
 internal readonly struct AnimationJson
@@ -35,7 +35,7 @@ internal readonly struct AnimationJson
         }
     }
 
-    public SceneDataException Fault(string path, string fault) => new(File, path, fault);
+    public AssetDataException Fault(string path, string fault) => new(File, path, fault);
 
     public void RequireObject(JsonElement element, string path)
     {
@@ -143,9 +143,9 @@ internal readonly struct AnimationJson
     /// </summary>
     public static string AssetPath(AssetDatabase assets, string folder, string name, out string relative)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
-            throw new FormatException($"'{name}' is not a plain asset name");
         relative = folder + "/" + name + ".json";
+        if (!AssetFile.IsPlainName(name))
+            throw AssetFile.NotAName(relative, "animation asset");
         return assets.PathOf(relative);
     }
 }

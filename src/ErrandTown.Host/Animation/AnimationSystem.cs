@@ -103,7 +103,7 @@ public sealed class AnimationSystem : IFrameSystem
         }
         catch (Exception exception) when (exception is not FatalGameException && !engine.RethrowHookExceptions)
         {
-            engine.Log.Error($"{component}: animation failed: {exception}");
+            engine.Log.Failure($"{component}: animation failed", exception);
         }
     }
 }

@@ -216,7 +216,7 @@ public sealed partial class Animator
             }
             catch (Exception exception) when (exception is not FatalGameException && !Engine.RethrowHookExceptions)
             {
-                Engine.Log.Error($"{this}: {behaviours[i].GetType().Name}.On{callback} in state '{c.StateArray[stateIndex].Name}' failed: {exception}");
+                Engine.Log.Failure($"{this}: {behaviours[i].GetType().Name}.On{callback} in state '{c.StateArray[stateIndex].Name}' failed", exception);
             }
         }
     }

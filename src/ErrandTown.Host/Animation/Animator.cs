@@ -129,17 +129,8 @@ public sealed partial class Animator : Behaviour
         rt.PendingPlayTime = float.IsFinite(normalizedTime) && normalizedTime > 0f ? normalizedTime : 0f;
     }
 
-    private AnimatorController LoadController(string name)
-    {
-        try
-        {
-            return Engine.Assets.Get<AnimatorController>(name);
-        }
-        catch (Exception exception) when (exception is IOException or FormatException or UnauthorizedAccessException)
-        {
-            throw new SceneDataException($"{AnimatorController.Folder}/{name}.json", "$", $"animator controller for {this}: {exception.Message}");
-        }
-    }
+    /// <exception cref="AssetDataException">The controller's file is missing or broken; the message names it.</exception>
+    private AnimatorController LoadController(string name) => Engine.Assets.Get<AnimatorController>(name);
 
     private void Bind(AnimatorController? value)
     {

@@ -13,7 +13,7 @@ public sealed partial class AnimatorController
     /// <param name="name">The asset's name.</param>
     /// <param name="file">Named in every fault (animation/hero.json).</param>
     /// <param name="types">Where state callback types are looked up by short name.</param>
-    /// <exception cref="SceneDataException">Anything wrong with the text; nothing is returned half-read.</exception>
+    /// <exception cref="AssetDataException">Anything wrong with the text; nothing is returned half-read.</exception>
     public static AnimatorController Parse(string json, string name, string file, ComponentTypeRegistry types)
     {
         var reader = new AnimationJson(file);

@@ -73,15 +73,11 @@ public sealed partial class AnimatorController
     /// Reads assets/animation/<paramref name="name"/>.json. State callback types are looked up by short
     /// name in <paramref name="types"/>.
     /// </summary>
-    /// <exception cref="FileNotFoundException">There is no such file.</exception>
-    /// <exception cref="FormatException">The name is not a plain file name.</exception>
-    /// <exception cref="SceneDataException">The file is malformed; the message names the file, the JSON path and the fault.</exception>
+    /// <exception cref="AssetDataException">The name is not a plain asset name, or the file is missing, not a regular file, too large or malformed; the message names the file, the JSON path and the fault.</exception>
     public static AnimatorController Load(AssetDatabase assets, ComponentTypeRegistry types, string name)
     {
         string path = AnimationJson.AssetPath(assets, Folder, name, out string relative);
-        if (!System.IO.File.Exists(path))
-            throw new FileNotFoundException($"{relative}: no such animator controller", path);
-        return Parse(System.IO.File.ReadAllText(path), name, relative, types);
+        return Parse(AssetFile.ReadAllText(path, relative), name, relative, types);
     }
 
     public override string ToString() => Name;

@@ -140,17 +140,8 @@ public sealed class LegacyAnimation : Behaviour
             Load(clip);
     }
 
-    private void Load(string name)
-    {
-        try
-        {
-            rt.Clips[name] = Engine.Assets.Get<AnimationClip>(name);
-        }
-        catch (Exception exception) when (exception is IOException or FormatException or UnauthorizedAccessException)
-        {
-            throw new SceneDataException($"{AnimationClip.Folder}/{name}.json", "$", $"clip for {this}: {exception.Message}");
-        }
-    }
+    /// <exception cref="AssetDataException">The clip's file is missing or broken; the message names it.</exception>
+    private void Load(string name) => rt.Clips[name] = Engine.Assets.Get<AnimationClip>(name);
 
     private CurveBinding[] BindingsFor(AnimationClip found)
     {

@@ -43,7 +43,7 @@ public static class AudioClipLibrary
     /// on in the background.
     /// </summary>
     /// <returns>The clips, in name order.</returns>
-    /// <exception cref="AudioDefinitionException">A definition is broken; the message says which and why.</exception>
+    /// <exception cref="AssetDataException">A definition is broken; the message says which and why.</exception>
     public static IReadOnlyList<AudioClip> Preload(AssetDatabase assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -58,21 +58,19 @@ public static class AudioClipLibrary
     }
 
     /// <summary>The clip of the definition <paramref name="name"/>, its samples rendered when first needed.</summary>
-    /// <exception cref="FileNotFoundException">There is no such definition.</exception>
-    /// <exception cref="AudioDefinitionException">The definition is broken; the message names the file and the fault.</exception>
+    /// <exception cref="AssetDataException">The definition is broken; the message names the file and the fault.</exception>
     public static AudioClip Load(AssetDatabase assets, string name)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
-            throw new FormatException($"'{name}' is not the name of an audio definition");
         string relative = $"{Folder}/{name}.json";
-        var file = new FileInfo(assets.PathOf(Path.Combine(Folder, name + ".json")));
-        if (!file.Exists)
-            throw new FileNotFoundException($"no audio definition {relative}", file.FullName);
+        if (!AssetFile.IsPlainName(name))
+            throw AssetFile.NotAName(relative, "audio definition");
+        var file = new FileInfo(assets.PathOf(relative));
+        AssetFile.Check(file.FullName, relative);
 
         var key = (file.FullName, file.LastWriteTimeUtc, file.Length);
         Lazy<AudioClip> lazy = Rendered.GetOrAdd(key, k => new Lazy<AudioClip>(
-            () => Render(name, relative, File.ReadAllText(k.Path)), LazyThreadSafetyMode.ExecutionAndPublication));
+            () => Render(name, relative, AssetFile.ReadAllText(k.Path, relative)), LazyThreadSafetyMode.ExecutionAndPublication));
         try
         {
             return lazy.Value;
@@ -88,7 +86,7 @@ public static class AudioClipLibrary
     /// <param name="name">The clip's name.</param>
     /// <param name="file">The file as errors name it.</param>
     /// <param name="json">The definition.</param>
-    /// <exception cref="AudioDefinitionException">The definition is broken.</exception>
+    /// <exception cref="AssetDataException">The definition is broken.</exception>
     public static AudioClip Render(string name, string file, string json) =>
         SongRenderer.Render(SongParser.Parse(name, file, json));
 }

@@ -1,4 +1,5 @@
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Audio;
 
@@ -186,7 +187,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
             {
                 engine.Assets.Get<AudioClip>(name).Prepare();
             }
-            catch (Exception exception) when (exception is FormatException or IOException)
+            catch (AssetDataException exception)
             {
                 // A broken definition fails the scene that names it; the other clips still get ready.
                 engine.Log.Warning($"audio: {exception.Message}");

@@ -80,7 +80,7 @@ public sealed partial class Engine
             }
             catch (Exception exception) when (exception is not FatalGameException && !RethrowHookExceptions)
             {
-                Log.Error($"{behaviour}: {exception}");
+                Log.Failure(behaviour.ToString(), exception);
             }
         }
         list.Sweep();

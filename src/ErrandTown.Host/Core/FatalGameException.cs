@@ -11,7 +11,7 @@ public class FatalGameException : Exception
     {
     }
 
-    public FatalGameException(string message, Exception inner)
+    public FatalGameException(string message, Exception? inner)
         : base(message, inner)
     {
     }

@@ -123,7 +123,7 @@ internal sealed class Lifecycle(Engine engine)
         }
         catch (Exception exception) when (exception is not FatalGameException && !engine.RethrowHookExceptions)
         {
-            engine.Log.Error($"{behaviour}: {hook} failed: {exception}");
+            engine.Log.Failure($"{behaviour}: {hook} failed", exception);
         }
     }
 
@@ -136,7 +136,7 @@ internal sealed class Lifecycle(Engine engine)
         }
         catch (Exception exception) when (exception is not FatalGameException && !engine.RethrowHookExceptions)
         {
-            engine.Log.Error($"{behaviour}: hook failed: {exception}");
+            engine.Log.Failure($"{behaviour}: hook failed", exception);
         }
     }
 

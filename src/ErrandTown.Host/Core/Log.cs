@@ -1,17 +1,17 @@
-using System.Globalization;
-
 namespace ErrandTown.Host.Core;
 
 /// <summary>
 /// The host's log: info, warning and error lines written to standard error and, once
-/// <see cref="AttachFile"/> has been called, to a file in the data folder.
+/// <see cref="AttachFile"/> has been called, to a rotated file in the data folder.
 /// </summary>
 /// <remarks>
-/// Main thread only, apart from <see cref="Write"/>, which is safe from a loader thread.
-/// The most recent lines are kept in memory so that tests (and the game's own diagnostics)
-/// can read back what was logged.
+/// <para>Main thread only, apart from <see cref="Write"/> and <see cref="Failure"/>, which are safe from a loader thread.</para>
+/// <para>Logging never ends the game: a log file that can't be opened, written or rotated (a read-only or
+/// full disk) is dropped with one line on standard error, and the game goes on logging there.</para>
+/// <para>The most recent lines are kept in memory so that tests (and the game's own diagnostics)
+/// can read back what was logged.</para>
 /// </remarks>
-public sealed class Log : IDisposable
+public sealed partial class Log : IDisposable
 {
     /// <summary>How many lines <see cref="Recent"/> keeps before dropping the oldest.</summary>
     public const int RecentCapacity = 4096;
@@ -19,7 +19,6 @@ public sealed class Log : IDisposable
     private readonly object gate = new();
     private readonly Queue<LogEntry> recent = new();
     private readonly TextWriter? console;
-    private StreamWriter? file;
 
     /// <param name="console">Where lines are echoed; standard error by default, null for silence.</param>
     public Log(TextWriter? console)
@@ -43,18 +42,6 @@ public sealed class Log : IDisposable
         {
             lock (gate)
                 return recent.ToArray();
-        }
-    }
-
-    /// <summary>Also appends every later line to <paramref name="path"/>, creating its folder.</summary>
-    public void AttachFile(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        lock (gate)
-        {
-            file?.Dispose();
-            file = new StreamWriter(stream) { AutoFlush = true };
         }
     }
 
@@ -93,12 +80,8 @@ public sealed class Log : IDisposable
                 LogLevel.Error => "error: ",
                 _ => "",
             };
-            console?.WriteLine(prefix + message);
-            if (file != null)
-            {
-                string stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-                file.WriteLine($"{stamp} [{level}] {message}");
-            }
+            ToConsole(prefix + message);
+            ToFile(level, message);
         }
         Written?.Invoke(entry);
     }
@@ -106,9 +89,18 @@ public sealed class Log : IDisposable
     public void Dispose()
     {
         lock (gate)
+            CloseFile();
+    }
+
+    private void ToConsole(string line)
+    {
+        try
         {
-            file?.Dispose();
-            file = null;
+            console?.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Standard error closed or gone (a closed pipe): there is nowhere left to say so.
         }
     }
 }

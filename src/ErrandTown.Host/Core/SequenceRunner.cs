@@ -85,7 +85,7 @@ internal sealed class SequenceRunner(Engine engine)
             }
             catch (Exception exception) when (exception is not FatalGameException && !engine.RethrowHookExceptions)
             {
-                engine.Log.Error($"{call.Owner}: delayed call failed: {exception}");
+                engine.Log.Failure($"{call.Owner}: delayed call failed", exception);
             }
         }
         delays.RemoveAll(static d => d.Cancelled);
@@ -116,7 +116,7 @@ internal sealed class SequenceRunner(Engine engine)
         }
         catch (Exception exception) when (exception is not FatalGameException && !engine.RethrowHookExceptions)
         {
-            engine.Log.Error($"{owner}: sequence failed: {exception}");
+            engine.Log.Failure($"{owner}: sequence failed", exception);
             more = false;
         }
         if (!more || sequence.IsDone)

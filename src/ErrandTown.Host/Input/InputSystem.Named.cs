@@ -43,6 +43,12 @@ public sealed partial class InputSystem
     /// <summary>True when the host defines a button of this name.</summary>
     public bool HasHostButton(string name) => buttons.TryGetValue(name, out ButtonSlot? slot) && slot.Bindings != null;
 
+    /// <summary>The names of the host's own axes (those given bindings with <see cref="DefineAxis"/>).</summary>
+    public IEnumerable<string> DefinedAxes => axes.Where(static a => a.Value.Bindings != null).Select(static a => a.Key);
+
+    /// <summary>The names of the host's own buttons (those given bindings with <see cref="DefineButton"/>).</summary>
+    public IEnumerable<string> DefinedButtons => buttons.Where(static b => b.Value.Bindings != null).Select(static b => b.Key);
+
     /// <summary>Defines (or redefines) a host axis as the sum of its bindings, from the next frame on.</summary>
     public void DefineAxis(string name, params AxisBinding[] bindings)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Host.Platform;
 
@@ -14,7 +15,8 @@ namespace ErrandTown.Host.Platform;
 /// <para>"real" and "game" are the engine's real and scaled seconds since start-up, "scene" the loaded
 /// scene; then, for each of the game's <see cref="TraceSubject"/>s in order, its key with the world position
 /// of the first active object carrying its tag; last "camera", the camera that draws the view (the enabled
-/// one of highest depth). A key is left out while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.</para>
+/// one of highest depth). A key is left out while its object is missing or hidden. Numbers are in the invariant culture, to four decimals.; a number that is
+/// not finite is written as null.</para>
 /// <para>It runs at the end of the frame, after the frame's moves and any scene change, and writes in the
 /// first frame whose real time reaches the next multiple of the interval (one line, however many
 /// multiples a long frame passes). Each line is flushed; a write that fails is logged and ends the trace. Main thread only; frames between lines
@@ -52,11 +54,11 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
     public int LineCount { get; private set; }
 
     /// <summary>Starts tracing <paramref name="engine"/> into a new file at <paramref name="path"/> (replaced if it exists).</summary>
-    /// <exception cref="IOException">The file cannot be created.</exception>
+    /// <exception cref="IOException">The file cannot be created, or the path names a folder, a pipe or a device.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
     public static TraceWriter Start(Engine engine, string path, IEnumerable<TraceSubject> subjects)
     {
-        var trace = new TraceWriter(new StreamWriter(path, append: false, new UTF8Encoding(false)), subjects, ownsWriter: true);
+        var trace = new TraceWriter(OutputFile.CreateText(path), subjects, ownsWriter: true);
         engine.AddSystem(trace);
         return trace;
     }
@@ -140,6 +142,12 @@ public sealed class TraceWriter : IFrameSystem, IDisposable
 
     private void Number(double value)
     {
+        // JSON has no NaN or infinity: a value gone non-finite is written as null, so the line still parses.
+        if (!double.IsFinite(value))
+        {
+            line.Append("null");
+            return;
+        }
         double rounded = System.Math.Round(value, 4, MidpointRounding.AwayFromZero);
         // Never write "-0": a value a hair below zero is zero.
         line.Append((rounded == 0 ? 0 : rounded).ToString("0.####", CultureInfo.InvariantCulture));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
+using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Rendering;
 
@@ -43,16 +44,9 @@ public sealed partial class MeshRenderer
             return;
         builtModel = model;
         var library = Engine.Rendering.Models ??= new ModelLibrary(Engine.Assets.PathOf("models"));
-        ModelDefinition definition;
-        try
-        {
-            definition = library.Get(model);
-        }
-        catch (Exception e) when (e is IOException or ModelFormatException or ArgumentException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"{SceneObject.Name}: model '{model}' cannot be shown: {e.Message}");
-            return;
-        }
+        // A model the scene names and that doesn't load is broken game data: the game stops on it rather than
+        // running on with an invisible hero or a missing house.
+        ModelDefinition definition = library.Get(model);
         AdoptModelMaterials(definition.Materials);
         foreach (var node in definition.Parts)
             partRoots.Add(Instantiate(node, Transform));

@@ -1,3 +1,5 @@
+using ErrandTown.Host.Scenes;
+
 namespace ErrandTown.Host.Rendering;
 
 /// <summary>
@@ -18,19 +20,16 @@ public sealed class ModelLibrary
     public string Directory { get; }
 
     /// <summary>The model named <paramref name="name"/> (file name without ".json").</summary>
-    /// <exception cref="ArgumentException">The name is empty or would leave the models folder.</exception>
-    /// <exception cref="FileNotFoundException">No such model file.</exception>
-    /// <exception cref="ModelFormatException">The file is not a valid model.</exception>
+    /// <exception cref="AssetDataException">The name would leave the models folder, or the file is missing, not a regular file, too large or not a valid model.</exception>
     public ModelDefinition Get(string name)
     {
         if (loaded.TryGetValue(name, out var model))
             return model;
-        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
-            throw new ArgumentException($"'{name}' is not a model name", nameof(name));
+        string file = $"models/{name}.json";
+        if (!AssetFile.IsPlainName(name))
+            throw AssetFile.NotAName(file, "model");
         string path = Path.Combine(Directory, name + ".json");
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"no model '{name}' in {Directory}", path);
-        model = ModelLoader.Parse(File.ReadAllText(path), path, name);
+        model = ModelLoader.Parse(AssetFile.ReadAllText(path, file), file, name);
         loaded.Add(name, model);
         return model;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Rendering;
 
@@ -37,7 +38,7 @@ public static class ModelLoader
     /// <param name="json">The file's text.</param>
     /// <param name="file">The file's name as it should appear in errors, e.g. "assets/models/tree.json".</param>
     /// <param name="name">The model's asset name.</param>
-    /// <exception cref="ModelFormatException">The text is not valid JSON or not a valid model.</exception>
+    /// <exception cref="AssetDataException">The text is not valid JSON or not a valid model.</exception>
     public static ModelDefinition Parse(string json, string file, string name)
     {
         JsonDocument document;
@@ -50,7 +51,7 @@ public static class ModelLoader
             string where = e.LineNumber is long line
                 ? string.Create(CultureInfo.InvariantCulture, $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}")
                 : "";
-            throw new ModelFormatException(file, e.Path ?? "$", "not valid JSON" + where, e);
+            throw new AssetDataException(file, e.Path ?? "$", "not valid JSON" + where, e);
         }
 
         using (document)
@@ -95,7 +96,7 @@ public static class ModelLoader
 
         public HashSet<string> JointNames { get; } = new(StringComparer.Ordinal);
 
-        public ModelFormatException Error(string path, string problem) => new(file, path, problem);
+        public AssetDataException Error(string path, string problem) => new(file, path, problem);
 
         public IReadOnlyList<Material> ReadMaterials(JsonElement element, string path)
         {

@@ -46,12 +46,12 @@ public sealed partial class SceneLoader
         }
 
         SceneObject target = FindObject(objectPath, reference)
-            ?? throw new SceneDataException(reference.File, reference.Path, $"reference \"{text}\" names no object");
+            ?? throw new AssetDataException(reference.File, reference.Path, $"reference \"{text}\" names no object");
 
         if (reference.Expected == typeof(SceneObject))
         {
             if (typeName != null)
-                throw new SceneDataException(reference.File, reference.Path, $"reference \"{text}\" names a component where an object is expected");
+                throw new AssetDataException(reference.File, reference.Path, $"reference \"{text}\" names a component where an object is expected");
             return target;
         }
         if (reference.Expected == typeof(Transform))
@@ -61,13 +61,13 @@ public sealed partial class SceneLoader
         if (typeName != null)
         {
             Type named = types.FindAnyType(typeName)
-                ?? throw new SceneDataException(reference.File, reference.Path, $"reference \"{text}\": unknown type '{typeName}'");
+                ?? throw new AssetDataException(reference.File, reference.Path, $"reference \"{text}\": unknown type '{typeName}'");
             if (!reference.Expected.IsAssignableFrom(named))
-                throw new SceneDataException(reference.File, reference.Path, $"reference \"{text}\": a {typeName} is not a {reference.Expected.Name}");
+                throw new AssetDataException(reference.File, reference.Path, $"reference \"{text}\": a {typeName} is not a {reference.Expected.Name}");
             wanted = named;
         }
         return target.GetComponent(wanted)
-            ?? throw new SceneDataException(reference.File, reference.Path, $"reference \"{text}\": '{target.Name}' has no {wanted.Name}");
+            ?? throw new AssetDataException(reference.File, reference.Path, $"reference \"{text}\": '{target.Name}' has no {wanted.Name}");
     }
 
     private static SceneObject? FindObject(string path, PendingReference reference)

@@ -23,7 +23,7 @@ public sealed partial class SceneLoader
             if (value.ValueKind == JsonValueKind.Null)
                 return null;
             if (value.ValueKind != JsonValueKind.String || !value.GetString()!.StartsWith('@'))
-                throw new SceneDataException(file, path, $"expected a reference such as \"@/Object/Child\" to a {type.Name}");
+                throw new AssetDataException(file, path, $"expected a reference such as \"@/Object/Child\" to a {type.Name}");
             context.References.Add(new PendingReference(value.GetString()!, type, owner, file, path, set, context));
             return Deferred.Instance;
         }
@@ -33,21 +33,21 @@ public sealed partial class SceneLoader
             if (value.ValueKind == JsonValueKind.Null)
                 return null;
             if (value.ValueKind != JsonValueKind.String)
-                throw new SceneDataException(file, path, $"expected the name of a {type.Name} asset");
+                throw new AssetDataException(file, path, $"expected the name of a {type.Name} asset");
             try
             {
                 return assets.Get(type, value.GetString()!);
             }
-            catch (Exception exception) when (exception is IOException or FormatException or InvalidOperationException or SceneDataException)
+            catch (Exception exception) when (exception is IOException or FormatException or InvalidOperationException or AssetDataException)
             {
-                throw new SceneDataException(file, path, $"{type.Name} asset '{value.GetString()}': {exception.Message}");
+                throw new AssetDataException(file, path, $"{type.Name} asset '{value.GetString()}': {exception.Message}");
             }
         }
 
         if (type.IsArray)
         {
             if (value.ValueKind != JsonValueKind.Array)
-                throw new SceneDataException(file, path, $"expected an array of {type.GetElementType()!.Name}");
+                throw new AssetDataException(file, path, $"expected an array of {type.GetElementType()!.Name}");
             Type elementType = type.GetElementType()!;
             var array = Array.CreateInstance(elementType, value.GetArrayLength());
             int i = 0;
@@ -65,7 +65,7 @@ public sealed partial class SceneLoader
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             if (value.ValueKind != JsonValueKind.Array)
-                throw new SceneDataException(file, path, $"expected an array of {type.GetGenericArguments()[0].Name}");
+                throw new AssetDataException(file, path, $"expected an array of {type.GetGenericArguments()[0].Name}");
             Type elementType = type.GetGenericArguments()[0];
             var list = (IList)Activator.CreateInstance(type)!;
             int i = 0;
@@ -89,7 +89,7 @@ public sealed partial class SceneLoader
             }
             catch (FormatException exception)
             {
-                throw new SceneDataException(file, path, exception.Message);
+                throw new AssetDataException(file, path, exception.Message);
             }
         }
 
@@ -99,12 +99,12 @@ public sealed partial class SceneLoader
         // A nested settings object: bind its fields onto the instance the owner already holds, so
         // the fields the data leaves out keep their defaults.
         if (value.ValueKind != JsonValueKind.Object)
-            throw new SceneDataException(file, path, $"expected an object for {type.Name}");
+            throw new AssetDataException(file, path, $"expected an object for {type.Name}");
         object target = current ?? CreatePlainObject(type, file, path);
         foreach (JsonProperty property in value.EnumerateObject())
         {
             string at = path + "." + property.Name;
-            FieldInfo field = FindField(type, property.Name) ?? throw new SceneDataException(file, at, $"{type.Name} has no field '{property.Name}'");
+            FieldInfo field = FindField(type, property.Name) ?? throw new AssetDataException(file, at, $"{type.Name} has no field '{property.Name}'");
             object? existing = field.GetValue(target);
             object boxed = target;
             object? converted = Convert(property.Value, field.FieldType, existing, context, file, at, owner, v => field.SetValue(boxed, v));
@@ -117,7 +117,7 @@ public sealed partial class SceneLoader
     private static object CreatePlainObject(Type type, string file, string path)
     {
         if (type.IsAbstract || type.IsInterface || (type.IsClass && type.GetConstructor(Type.EmptyTypes) == null))
-            throw new SceneDataException(file, path, $"{type.Name} can't be created from scene data");
+            throw new AssetDataException(file, path, $"{type.Name} can't be created from scene data");
         return Activator.CreateInstance(type)!;
     }
 
@@ -182,9 +182,9 @@ public sealed partial class SceneLoader
         }
         catch (FormatException exception)
         {
-            throw new SceneDataException(file, path, exception.Message);
+            throw new AssetDataException(file, path, exception.Message);
         }
-        throw new SceneDataException(file, path, $"values of type {type.Name} can't be set from scene data");
+        throw new AssetDataException(file, path, $"values of type {type.Name} can't be set from scene data");
     }
 
     private static object ConvertEnum(JsonElement value, Type type)

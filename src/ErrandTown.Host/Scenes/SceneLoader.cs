@@ -40,24 +40,26 @@ public sealed partial class SceneLoader
     }
 
     /// <summary>Reads assets/scenes/NAME.json and builds its objects, dormant.</summary>
-    /// <exception cref="SceneDataException">Anything wrong with the data, with file, path and fault.</exception>
+    /// <exception cref="AssetDataException">Anything wrong with the data, with file, path and fault.</exception>
     public Scene LoadScene(Engine engine, string sceneName)
     {
         string file = $"scenes/{sceneName}.json";
+        if (!AssetFile.IsPlainName(sceneName))
+            throw AssetFile.NotAName(file, "scene");
         using JsonDocument document = Parse(file);
         JsonElement root = document.RootElement;
         var context = new BuildContext(engine, file);
         if (root.ValueKind != JsonValueKind.Object)
-            throw new SceneDataException(file, "$", "a scene file must hold a JSON object");
+            throw new AssetDataException(file, "$", "a scene file must hold a JSON object");
         foreach (JsonProperty property in root.EnumerateObject())
         {
             if (property.Name is not ("name" or "objects"))
-                throw new SceneDataException(file, "$." + property.Name, $"unknown scene key '{property.Name}'");
+                throw new AssetDataException(file, "$." + property.Name, $"unknown scene key '{property.Name}'");
         }
         if (root.TryGetProperty("name", out JsonElement nameElement) && (nameElement.ValueKind != JsonValueKind.String || nameElement.GetString() != sceneName))
-            throw new SceneDataException(file, "$.name", $"the scene's name must be \"{sceneName}\", as its file is named");
+            throw new AssetDataException(file, "$.name", $"the scene's name must be \"{sceneName}\", as its file is named");
         if (!root.TryGetProperty("objects", out JsonElement objects) || objects.ValueKind != JsonValueKind.Array)
-            throw new SceneDataException(file, "$.objects", "expected an array of objects");
+            throw new AssetDataException(file, "$.objects", "expected an array of objects");
 
         var scene = new Scene(sceneName);
         int index = 0;
@@ -79,6 +81,8 @@ public sealed partial class SceneLoader
     public SceneObject LoadPrefab(Engine engine, string prefabName)
     {
         string file = $"prefabs/{prefabName}.json";
+        if (!AssetFile.IsPlainName(prefabName))
+            throw AssetFile.NotAName(file, "prefab");
         var context = new BuildContext(engine, file);
         using JsonDocument document = Parse(file);
         SceneObject built = BuildObject(document.RootElement, context, file, "$", null, 0);
@@ -90,16 +94,7 @@ public sealed partial class SceneLoader
 
     private JsonDocument Parse(string file)
     {
-        string path = assets.PathOf(file);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneDataException(file, "$", exception is FileNotFoundException or DirectoryNotFoundException ? "file not found" : $"cannot read the file: {exception.Message}");
-        }
+        string text = AssetFile.ReadAllText(assets.PathOf(file), file);
         try
         {
             return JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -107,7 +102,7 @@ public sealed partial class SceneLoader
         catch (JsonException exception)
         {
             string where = exception.LineNumber is long line ? $"line {line + 1}, byte {exception.BytePositionInLine + 1}" : "$";
-            throw new SceneDataException(file, where, "malformed JSON: " + FirstSentence(exception.Message));
+            throw new AssetDataException(file, where, "malformed JSON: " + FirstSentence(exception.Message));
         }
     }
 
@@ -120,16 +115,18 @@ public sealed partial class SceneLoader
     private SceneObject BuildObject(JsonElement element, BuildContext context, string file, string path, SceneObject? parent, int prefabDepth)
     {
         if (element.ValueKind != JsonValueKind.Object)
-            throw new SceneDataException(file, path, "expected an object");
+            throw new AssetDataException(file, path, "expected an object");
 
         SceneObject sceneObject;
         if (element.TryGetProperty("prefab", out JsonElement prefabElement))
         {
             if (prefabElement.ValueKind != JsonValueKind.String)
-                throw new SceneDataException(file, path + ".prefab", "expected the prefab's name as a string");
+                throw new AssetDataException(file, path + ".prefab", "expected the prefab's name as a string");
             if (prefabDepth >= MaxPrefabDepth)
-                throw new SceneDataException(file, path + ".prefab", "prefabs nest too deeply (a prefab that includes itself?)");
+                throw new AssetDataException(file, path + ".prefab", "prefabs nest too deeply (a prefab that includes itself?)");
             string prefabFile = $"prefabs/{prefabElement.GetString()}.json";
+            if (!AssetFile.IsPlainName(prefabElement.GetString()))
+                throw new AssetDataException(file, path + ".prefab", $"'{prefabElement.GetString()}' is not a prefab's name (letters, digits, '_' or '-')");
             using JsonDocument prefab = Parse(prefabFile);
             var prefabContext = context.ForPrefab(prefabFile);
             sceneObject = BuildObject(prefab.RootElement, prefabContext, prefabFile, "$", parent, prefabDepth + 1);
@@ -140,7 +137,7 @@ public sealed partial class SceneLoader
         {
             string name = element.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
             if (name.Length == 0)
-                throw new SceneDataException(file, path + ".name", "every object needs a non-empty name");
+                throw new AssetDataException(file, path + ".name", "every object needs a non-empty name");
             sceneObject = new SceneObject(context.Engine, name, dormant: true);
             if (parent != null)
                 parent.Transform.AttachChildDuringBuild(sceneObject.Transform);
@@ -162,11 +159,11 @@ public sealed partial class SceneLoader
                     break;
                 case "name":
                     if (value.ValueKind != JsonValueKind.String || value.GetString()!.Length == 0)
-                        throw new SceneDataException(file, at, "expected a non-empty string");
+                        throw new AssetDataException(file, at, "expected a non-empty string");
                     sceneObject.Name = value.GetString()!;
                     break;
                 case "tag":
-                    sceneObject.Tag = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new SceneDataException(file, at, "expected a string");
+                    sceneObject.Tag = value.ValueKind == JsonValueKind.String ? value.GetString()! : throw new AssetDataException(file, at, "expected a string");
                     break;
                 case "layer":
                     sceneObject.Layer = ReadLayer(value, file, at);
@@ -176,7 +173,7 @@ public sealed partial class SceneLoader
                     {
                         JsonValueKind.True => true,
                         JsonValueKind.False => false,
-                        _ => throw new SceneDataException(file, at, "expected true or false"),
+                        _ => throw new AssetDataException(file, at, "expected true or false"),
                     });
                     break;
                 case "position":
@@ -192,14 +189,14 @@ public sealed partial class SceneLoader
                     break;
                 case "components":
                     if (value.ValueKind != JsonValueKind.Array)
-                        throw new SceneDataException(file, at, "expected an array of components");
+                        throw new AssetDataException(file, at, "expected an array of components");
                     int c = 0;
                     foreach (JsonElement component in value.EnumerateArray())
                         BuildComponent(component, sceneObject, context, file, $"{at}[{c++}]");
                     break;
                 case "children":
                     if (value.ValueKind != JsonValueKind.Array)
-                        throw new SceneDataException(file, at, "expected an array of objects");
+                        throw new AssetDataException(file, at, "expected an array of objects");
                     int k = 0;
                     foreach (JsonElement child in value.EnumerateArray())
                     {
@@ -209,7 +206,7 @@ public sealed partial class SceneLoader
                     }
                     break;
                 default:
-                    throw new SceneDataException(file, at, $"unknown object key '{property.Name}'");
+                    throw new AssetDataException(file, at, $"unknown object key '{property.Name}'");
             }
         }
     }
@@ -223,19 +220,19 @@ public sealed partial class SceneLoader
             int byName = layerOf(value.GetString()!);
             if (byName >= 0)
                 return byName;
-            throw new SceneDataException(file, at, $"unknown layer '{value.GetString()}'");
+            throw new AssetDataException(file, at, $"unknown layer '{value.GetString()}'");
         }
-        throw new SceneDataException(file, at, "expected a layer name or an index from 0 to 31");
+        throw new AssetDataException(file, at, "expected a layer name or an index from 0 to 31");
     }
 
     private void BuildComponent(JsonElement element, SceneObject owner, BuildContext context, string file, string path)
     {
         if (element.ValueKind != JsonValueKind.Object)
-            throw new SceneDataException(file, path, "expected a component object");
+            throw new AssetDataException(file, path, "expected a component object");
         if (!element.TryGetProperty("type", out JsonElement typeElement) || typeElement.ValueKind != JsonValueKind.String)
-            throw new SceneDataException(file, path + ".type", "every component needs its type's name");
+            throw new AssetDataException(file, path + ".type", "every component needs its type's name");
         if (!types.TryResolve(typeElement.GetString()!, out Type type, out string fault))
-            throw new SceneDataException(file, path + ".type", fault);
+            throw new AssetDataException(file, path + ".type", fault);
 
         // A prefab's override of a component it already has sets fields on it rather than adding a second one.
         Component? component = owner.GetComponent(type);
@@ -247,11 +244,11 @@ public sealed partial class SceneLoader
             }
             catch (TargetInvocationException exception)
             {
-                throw new SceneDataException(file, path, $"{type.Name} could not be created: {exception.InnerException?.Message}");
+                throw new AssetDataException(file, path, $"{type.Name} could not be created: {exception.InnerException?.Message}");
             }
             catch (MissingMethodException)
             {
-                throw new SceneDataException(file, path, $"{type.Name} has no parameterless constructor");
+                throw new AssetDataException(file, path, $"{type.Name} has no parameterless constructor");
             }
             owner.AddComponentInstance(component);
         }
@@ -267,11 +264,11 @@ public sealed partial class SceneLoader
                 {
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
-                    _ => throw new SceneDataException(file, at, "expected true or false"),
+                    _ => throw new AssetDataException(file, at, "expected true or false"),
                 };
                 continue;
             }
-            FieldInfo field = FindField(type, property.Name) ?? throw new SceneDataException(file, at, $"{type.Name} has no field '{property.Name}'");
+            FieldInfo field = FindField(type, property.Name) ?? throw new AssetDataException(file, at, $"{type.Name} has no field '{property.Name}'");
             object? current = field.GetValue(component);
             object? value = Convert(property.Value, field.FieldType, current, context, file, at, owner, v => field.SetValue(component, v));
             if (value is not Deferred)

@@ -33,7 +33,12 @@ public enum LoadedFrom
 /// or is a damaged file that could not be set aside; then the next write must not back it up over the
 /// good <c>.bak</c>.
 /// </param>
-public readonly record struct LoadResult<T>(T? Value, LoadedFrom Source, bool FileIsGood);
+/// <param name="Blocked">
+/// True when the file is there but could not be read (another program holds it, it may not be read) or is not a
+/// regular file (a folder, a pipe): nothing about it is known, so the caller must not write over it, nor over its
+/// previous good copy, this session.
+/// </param>
+public readonly record struct LoadResult<T>(T? Value, LoadedFrom Source, bool FileIsGood, bool Blocked = false);
 
 /// <summary>
 /// Crash-safe whole-file writes and damage-tolerant reads for the small files in the data folder.
@@ -46,9 +51,12 @@ public readonly record struct LoadResult<T>(T? Value, LoadedFrom Source, bool Fi
 /// after a crash, a kill or a power cut the target holds either the old contents or the new ones, whole.
 /// </para>
 /// <para>
-/// <see cref="Load"/> reads the file back; a damaged or unreadable file is set aside as
-/// <c>name.damaged-&lt;UTC time&gt;</c> with a warning in the log and the previous good copy is used
-/// instead, or nothing. It never throws for the file's contents or for I/O faults.
+/// <see cref="Load"/> reads the file back; a damaged file (contents that do not parse, or too large) is set
+/// aside as <c>name.damaged-&lt;UTC time&gt;</c> with a warning in the log and the previous good copy is used
+/// instead, or nothing. A file that can't be read right now (held by another program) is retried with
+/// back-off and is never taken for damage; neither is a folder or a pipe in its place: those are reported
+/// and left alone (<see cref="LoadResult{T}.Blocked"/>). It never throws for the file's contents or for I/O
+/// faults, and never opens anything but a regular file.
 /// </para>
 /// <para>
 /// A file must have one writer at a time: callers hold a <see cref="DataFolderLock"/> on the folder
@@ -60,6 +68,9 @@ public static class AtomicFile
 {
     /// <summary>Files larger than this are treated as damaged rather than read into memory.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The waits between tries of a file that can't be read right now, in milliseconds (750 ms in all).</summary>
+    private static readonly int[] ReadRetryDelays = [50, 100, 200, 400];
 
     private const string TemporarySuffix = ".tmp";
     private const string DamagedInfix = ".damaged-";
@@ -131,6 +142,8 @@ public static class AtomicFile
         ReadOutcome primary = TryRead(target, parse, out T? value, out string? fault);
         if (primary == ReadOutcome.Good)
             return new LoadResult<T>(value, LoadedFrom.File, FileIsGood: true);
+        if (primary == ReadOutcome.Unavailable)
+            return LoadBlocked(target, backup, parse, log, description, fault!);
 
         string? primaryAside = null;
         string? primaryAsideFault = null;
@@ -138,6 +151,11 @@ public static class AtomicFile
             primaryAside = TrySetAside(target, out primaryAsideFault);
 
         ReadOutcome secondary = TryRead(backup, parse, out T? backupValue, out string? backupFault);
+        if (secondary == ReadOutcome.Unavailable)
+        {
+            log.Warning($"{description} '{backup}' (the previous good copy) {backupFault}; it is left as it is.");
+            secondary = ReadOutcome.Missing;
+        }
         string continuation = secondary == ReadOutcome.Good
             ? $"Carrying on from the previous good copy '{Path.GetFileName(backup)}'."
             : "Starting fresh.";
@@ -166,6 +184,18 @@ public static class AtomicFile
         return secondary == ReadOutcome.Good
             ? new LoadResult<T>(backupValue, LoadedFrom.Backup, FileIsGood: false)
             : new LoadResult<T>(default, LoadedFrom.Fresh, FileIsGood: false);
+    }
+
+    private static LoadResult<T> LoadBlocked<T>(string target, string backup, FileContentParser<T> parse, Log log, string description, string fault)
+    {
+        // What the file holds is unknown, so this session shows the previous good copy (or nothing) and writes
+        // neither file: a save now could roll progress back, or fail against a folder it cannot move.
+        ReadOutcome secondary = TryRead(backup, parse, out T? backupValue, out _);
+        bool fromBackup = secondary == ReadOutcome.Good;
+        log.Warning($"{description} '{target}' {fault}. Progress made in this session will not be saved, and both it and "
+            + $"'{Path.GetFileName(backup)}' are left as they are. "
+            + (fromBackup ? $"Showing the previous good copy '{Path.GetFileName(backup)}' meanwhile." : "Starting fresh meanwhile."));
+        return new LoadResult<T>(fromBackup ? backupValue : default, fromBackup ? LoadedFrom.Backup : LoadedFrom.Fresh, FileIsGood: false, Blocked: true);
     }
 
     /// <summary>
@@ -246,11 +276,23 @@ public static class AtomicFile
         Good,
         Missing,
         Damaged,
+        Unavailable,
     }
 
     private static ReadOutcome TryRead<T>(string path, FileContentParser<T> parse, out T? value, out string? fault)
     {
         value = default;
+        FileKind kind = FileProbe.KindOf(path);
+        if (kind == FileKind.Missing)
+        {
+            fault = null;
+            return ReadOutcome.Missing;
+        }
+        if (kind != FileKind.Regular)
+        {
+            fault = $"is {FileProbe.Describe(kind)}";
+            return ReadOutcome.Unavailable;
+        }
         byte[] bytes;
         try
         {
@@ -268,8 +310,8 @@ public static class AtomicFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            fault = $"it could not be read ({ex.Message})";
-            return ReadOutcome.Damaged;
+            fault = $"could not be read ({ex.Message})";
+            return ReadOutcome.Unavailable;
         }
 
         if (parse(bytes, out T? parsed, out string? parseFault))
@@ -284,17 +326,17 @@ public static class AtomicFile
 
     private static byte[] ReadAll(string path)
     {
-        // A transient sharing violation (a scanner, a backup tool) is retried briefly before the
-        // file counts as unreadable and is set aside.
-        for (int attempt = 1; ; attempt++)
+        // A file held by another program (a backup tool, a scanner) is tried again with growing waits; only
+        // then does it count as unreadable, and even then it is not damaged.
+        for (int attempt = 0; ; attempt++)
         {
             try
             {
                 return ReadAllOnce(path);
             }
-            catch (IOException ex) when (attempt < 3 && ex is not (FileNotFoundException or DirectoryNotFoundException or FileTooLargeException or PathTooLongException))
+            catch (IOException ex) when (attempt < ReadRetryDelays.Length && ex is not (FileNotFoundException or DirectoryNotFoundException or FileTooLargeException or PathTooLongException))
             {
-                Thread.Sleep(50);
+                Thread.Sleep(ReadRetryDelays[attempt]);
             }
         }
     }

@@ -25,9 +25,11 @@ namespace ErrandTown.Host.Storage;
 /// anything, and it logs <see cref="SecondCopyWarning"/> once.
 /// </para>
 /// <para>
-/// A damaged or unreadable <c>prefs.json</c> is set aside with a warning and the store carries on from
-/// <c>prefs.json.bak</c> or from a fresh start (see <see cref="AtomicFile.Load"/>); opening never fails
-/// because of the folder's contents.
+/// A damaged <c>prefs.json</c> (contents that do not parse) is set aside with a warning and the store carries on
+/// from <c>prefs.json.bak</c> or from a fresh start (see <see cref="AtomicFile.Load"/>). One that can't be read
+/// right now (held by another program, after retries), or a folder or pipe in its place, is not damage: the
+/// store opens read-only with a warning and leaves both files as they are. Opening never fails because of the
+/// folder's contents.
 /// </para>
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
@@ -117,6 +119,13 @@ public sealed class PreferenceStore : IDisposable
         bool writable = folderLock != null;
         LoadResult<Dictionary<string, int>> loaded = AtomicFile.Load<Dictionary<string, int>>(
             file, PreferenceFormat.TryParse, log, setAsideDamaged: writable, "Preference file");
+        if (loaded.Blocked)
+        {
+            // The file is there but unknown this session: hold no lock, so the store never writes over it.
+            folderLock?.Dispose();
+            folderLock = null;
+            writable = false;
+        }
         var store = new PreferenceStore(loaded.Value ?? new(StringComparer.Ordinal), file, log, folderLock, loaded.FileIsGood);
         // Recovered from the previous good copy: write it back as prefs.json at the first opportunity.
         if (writable && loaded.Source == LoadedFrom.Backup)
@@ -221,7 +230,11 @@ public sealed class PreferenceStore : IDisposable
         if (disposed)
             return;
         if (IsDirty)
+        {
             Save();
+            if (IsDirty)
+                log?.Warning($"The last changes could not be saved to '{path}'; it still holds the last good save.");
+        }
         disposed = true;
         folderLock?.Dispose();
         folderLock = null;

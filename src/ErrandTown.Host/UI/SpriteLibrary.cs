@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Scenes;
+using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Host.UI;
 
@@ -58,8 +60,7 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>The sprite called <paramref name="name"/>, loading it on first use.</summary>
-    /// <exception cref="FileNotFoundException">There is no such sprite file.</exception>
-    /// <exception cref="InvalidDataException">The file is malformed; the message names the file, the JSON path and the fault.</exception>
+    /// <exception cref="AssetDataException">There is no such sprite file, the name would leave the folder, or the file is not a usable sprite; the message names the file, the JSON path and the fault.</exception>
     public Sprite Get(string name)
     {
         lock (gate)
@@ -78,7 +79,7 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>Parses a drawn sprite's JSON; <paramref name="source"/> names it in error messages.</summary>
-    /// <exception cref="InvalidDataException">The text is malformed.</exception>
+    /// <exception cref="AssetDataException">The text is malformed.</exception>
     public static Sprite Parse(string name, string json, string source)
     {
         JsonDocument document;
@@ -88,7 +89,7 @@ public sealed class SpriteLibrary
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new AssetDataException(source, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message}", e);
         }
         using (document)
         {
@@ -157,30 +158,25 @@ public sealed class SpriteLibrary
 
     private Sprite Load(string name)
     {
-        if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
-            throw new FileNotFoundException($"Not a sprite name: \"{name}\".");
         string json = Path.Combine(Folder, name + ".json");
-        if (File.Exists(json))
-            return Parse(name, File.ReadAllText(json), DisplayPath(json));
+        if (!AssetFile.IsPlainName(name))
+            throw AssetFile.NotAName(DisplayPath(json), "sprite");
+        if (FileProbe.KindOf(json) != FileKind.Missing)
+            return Parse(name, AssetFile.ReadAllText(json, DisplayPath(json)), DisplayPath(json));
         string png = Path.Combine(Folder, name + ".png");
-        if (File.Exists(png))
-        {
-            Span<byte> header = stackalloc byte[24];
-            int read;
-            using (var stream = File.OpenRead(png))
-                read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-            if (!TryReadPngSize(header[..read], out int width, out int height))
-                throw new InvalidDataException($"{DisplayPath(png)}: not a PNG image of a sensible size");
-            return Sprite.FromImageFile(name, Path.GetFullPath(png), width, height);
-        }
-        throw new FileNotFoundException($"No sprite \"{name}\" in {Folder} (looked for {name}.json and {name}.png).", json);
+        if (FileProbe.KindOf(png) == FileKind.Missing)
+            throw new AssetDataException(DisplayPath(json), "$", $"no sprite \"{name}\" (looked for {name}.json and {name}.png)");
+        byte[] image = AssetFile.ReadAllBytes(png, DisplayPath(png));
+        if (!TryReadPngSize(image, out int width, out int height))
+            throw new AssetDataException(DisplayPath(png), "$", "not a PNG image of a sensible size");
+        return Sprite.FromImageFile(name, Path.GetFullPath(png), width, height);
     }
 
     private static string DisplayPath(string path)
     {
         string full = Path.GetFullPath(path);
         int at = full.Replace('\\', '/').LastIndexOf("/assets/", StringComparison.Ordinal);
-        return at >= 0 ? full[(at + 1)..].Replace('\\', '/') : full;
+        return at >= 0 ? full[(at + "/assets/".Length)..].Replace('\\', '/') : full;
     }
 
     private static SpriteLayer ReadLayer(string source, string path, JsonElement element)
@@ -332,7 +328,7 @@ public sealed class SpriteLibrary
         };
     }
 
-    private static InvalidDataException Fail(string source, string path, string what) => new($"{source}: {path}: {what}");
+    private static AssetDataException Fail(string source, string path, string what) => new(source, path, what);
 
     private static string ReadString(string source, string path, JsonElement v) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Fail(source, path, "expected a text");

@@ -37,7 +37,10 @@ public class ConstantTests
     [InlineData(1000, 250, 1250)]
     [InlineData(0, 100, 100)]
     [InlineData(50, -20, 30)]
-    public void SetTotalStars_AddsAndSavesAtOnce(int balance, int amount, int expected)
+    [InlineData(int.MaxValue - 100, 250, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    public void SetTotalStars_AddsAndSavesAtOnce_SaturatingAtTheLimits(int balance, int amount, int expected)
     {
         var store = PreferenceStore.InMemory();
         store.SetInt(PrefKeys.TotalStars, balance);

@@ -273,7 +273,7 @@ public class AnimatorTests
     public void Parse_BadController_NamesTheFileAndThePath(string json, string path)
     {
         using Engine engine = TestEngine.Create();
-        var error = Assert.Throws<SceneDataException>(() => AnimatorController.Parse(json, "bad", "animation/bad.json", engine.Types));
+        var error = Assert.Throws<AssetDataException>(() => AnimatorController.Parse(json, "bad", "animation/bad.json", engine.Types));
         Assert.Contains("animation/bad.json", error.Message);
         Assert.Contains(path, error.Message);
     }

@@ -47,7 +47,7 @@ public class AudioSceneDataTests
     }
 
     [Theory]
-    [InlineData("missing", "no audio definition audio/missing.json")]
+    [InlineData("missing", "audio/missing.json: $: file not found")]
     [InlineData("broken", "audio/broken.json: tracks[0].notes: token 1 'C6:x'")]
     public void Scene_NamingAMissingOrBrokenClip_FailsNamingTheSceneFieldAndTheAudioFault(string clip, string fault)
     {
@@ -55,7 +55,7 @@ public class AudioSceneDataTests
             .Scene("Hall", SceneNaming(clip));
         using Engine engine = TestEngine.Create(assets);
 
-        var error = Assert.Throws<SceneDataException>(() => engine.Scenes.LoadSceneNow("Hall"));
+        var error = Assert.Throws<AssetDataException>(() => engine.Scenes.LoadSceneNow("Hall"));
         Assert.Contains("Hall", error.Message, StringComparison.Ordinal);
         Assert.Contains("clip", error.Message, StringComparison.Ordinal);
         Assert.Contains(fault, error.Message, StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using ErrandTown.Host.Audio;
+using ErrandTown.Host.Scenes;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Audio;
@@ -15,7 +16,7 @@ public class SongParserTests
         { Song(instrument: "{ \"type\": \"tone\", \"volum\": 0.5 }"), "instruments.lead.volum", "unknown field" },
         { Song(instrument: "{ \"type\": \"kazoo\" }"), "instruments.lead.type", "expected one of tone" },
         { Song(head: "\"tempo\": 1000, \"bars\": 1"), "tempo", "out of range" },
-        { Song(head: "\"tempo\": 120"), "", "either \"bars\" or \"beats\"" },
+        { Song(head: "\"tempo\": 120"), "$", "either \"bars\" or \"beats\"" },
         { Song(track: "\"instrument\": \"piano\""), "tracks[0].instrument", "no instrument named 'piano'" },
         { Song("\"C5:1 H5:1 G5:2 |\""), "tracks[0].notes", "token 2 'H5:1': unknown note 'H5'" },
         { Song("\"C5:1 E5:0 G5:2 |\""), "tracks[0].notes", "token 2 'E5:0': the length '0'" },
@@ -24,19 +25,19 @@ public class SongParserTests
         { Song("[\"C5:1 E5:1\", \"G5:x |\"]"), "tracks[0].notes[1]", "token 1 'G5:x'" },
         { Song("\"C5:1 E5:1\""), "tracks[0]", "every track of a loop fills it exactly" },
         { Song("\"$verse\""), "tracks[0].notes", "no pattern named 'verse'" },
-        { "{ \"tempo\": 120,\n  \"bars\": 1 oops }", "", "not valid JSON (line 2)" },
+        { "{ \"tempo\": 120,\n  \"bars\": 1 oops }", "$", "not valid JSON (line 2)" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
     public void Parse_BrokenDefinition_FailsNamingTheFileThePlaceAndTheFault(string json, string path, string problem)
     {
-        var error = Assert.Throws<AudioDefinitionException>(() => AudioClipLibrary.Render("broken", File, json));
+        var error = Assert.Throws<AssetDataException>(() => AudioClipLibrary.Render("broken", File, json));
 
         Assert.Equal(File, error.File);
-        Assert.Equal(path, error.Path);
+        Assert.Equal(path, error.JsonPath);
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
-        Assert.StartsWith(path.Length == 0 ? $"{File}: " : $"{File}: {path}: ", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"{File}: {path}: ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -47,8 +48,8 @@ public class SongParserTests
               "instruments": { "lead": {} }, "tracks": [ { "instrument": "lead", "notes": "$again" } ] }
             """;
 
-        var error = Assert.Throws<AudioDefinitionException>(() => AudioClipLibrary.Render("broken", File, json));
-        Assert.Equal("patterns.again", error.Path);
+        var error = Assert.Throws<AssetDataException>(() => AudioClipLibrary.Render("broken", File, json));
+        Assert.Equal("patterns.again", error.JsonPath);
         Assert.Contains("use itself", error.Message, StringComparison.Ordinal);
     }
 

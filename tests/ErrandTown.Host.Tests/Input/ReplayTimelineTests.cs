@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input.Replay;
+using ErrandTown.Host.Scenes;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Input;
@@ -60,7 +61,7 @@ public class ReplayTimelineTests
     {
         string text = "{\"t\": 1, \"axis\": \"Vertical\", \"value\": 1}\n" + bad + "\n{\"t\": 9, \"click\": \"Never\"}\n";
 
-        var error = Assert.Throws<FatalGameException>(() => ReplayTimeline.Parse(new StringReader(text), "run.jsonl"));
+        var error = Assert.Throws<AssetDataException>(() => ReplayTimeline.Parse(new StringReader(text), "run.jsonl"));
 
         Assert.StartsWith("run.jsonl line 2: ", error.Message);
         Assert.Contains(fault, error.Message);
@@ -70,7 +71,7 @@ public class ReplayTimelineTests
     public void Parse_BlankLinesBeforeABadOne_CountInItsNumber()
     {
         const string text = "\n\n{\"t\": 1}\n";
-        var error = Assert.Throws<FatalGameException>(() => ReplayTimeline.Parse(new StringReader(text), "run.jsonl"));
+        var error = Assert.Throws<AssetDataException>(() => ReplayTimeline.Parse(new StringReader(text), "run.jsonl"));
         Assert.StartsWith("run.jsonl line 3: ", error.Message);
     }
 
@@ -78,7 +79,7 @@ public class ReplayTimelineTests
     public void Load_MissingFile_IsAFatalErrorNamingIt()
     {
         string path = Path.Combine(Path.GetTempPath(), "errand-town-tests", Guid.NewGuid().ToString("N"), "none.jsonl");
-        var error = Assert.Throws<FatalGameException>(() => ReplayTimeline.Load(path));
+        var error = Assert.Throws<AssetDataException>(() => ReplayTimeline.Load(path));
         Assert.Contains(path, error.Message);
     }
 

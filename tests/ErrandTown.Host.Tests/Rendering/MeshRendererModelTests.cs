@@ -2,6 +2,7 @@ using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Tests.Support;
 using Xunit;
 
@@ -116,7 +117,7 @@ public sealed class MeshRendererModelTests : IDisposable
     }
 
     [Fact]
-    public void Model_Missing_LogsAnErrorNamingItAndDrawsNothing()
+    public void Model_Missing_IsBrokenGameDataNamingItsFile()
     {
         var owner = new SceneObject(engine, "Ghost");
         owner.SetActive(false);
@@ -124,10 +125,10 @@ public sealed class MeshRendererModelTests : IDisposable
         ghost.shape = PrimitiveShape.Model;
         ghost.model = "nobody";
 
-        owner.SetActive(true);
+        var error = Assert.Throws<AssetDataException>(() => owner.SetActive(true));
 
-        Assert.Empty(engine.Rendering.Renderers);
-        Assert.Contains(engine.Log.Recent, line => line.Level == LogLevel.Error && line.Message.Contains("'nobody'"));
+        Assert.Equal("models/nobody.json", error.File);
+        Assert.Equal("file not found", error.Fault);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Scenes;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Rendering;
@@ -83,11 +84,11 @@ public class ModelLoaderTests
     [InlineData("""{ "parts": [ { "primitive": "Box" ] }""", "$", "not valid JSON")]
     public void Parse_Malformed_ErrorNamesFileAndJsonPath(string json, string path, string problem)
     {
-        var error = Assert.Throws<ModelFormatException>(() => ModelLoader.Parse(json, File, "figure"));
+        var error = Assert.Throws<AssetDataException>(() => ModelLoader.Parse(json, File, "figure"));
 
         Assert.Equal(File, error.File);
         Assert.Equal(path, error.JsonPath);
-        Assert.Contains(problem, error.Problem);
+        Assert.Contains(problem, error.Fault);
         Assert.StartsWith($"{File}: {path}: ", error.Message);
     }
 
@@ -97,9 +98,9 @@ public class ModelLoaderTests
         string json = "{ \"parts\": [" + string.Concat(Enumerable.Repeat("{ \"children\": [", ModelLoader.MaxDepth)) +
             "{ }" + string.Concat(Enumerable.Repeat("] }", ModelLoader.MaxDepth)) + "] }";
 
-        var error = Assert.Throws<ModelFormatException>(() => ModelLoader.Parse(json, File, "deep"));
+        var error = Assert.Throws<AssetDataException>(() => ModelLoader.Parse(json, File, "deep"));
 
-        Assert.Contains("deeper", error.Problem);
+        Assert.Contains("deeper", error.Fault);
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public class SceneLoaderTests
         engine.Scenes.LoadSceneNow("Good");
 
         engine.Scenes.LoadScene("Bad");
-        var error = Assert.Throws<SceneDataException>(() => engine.RunFrame(TestEngine.Frame));
+        var error = Assert.Throws<AssetDataException>(() => engine.RunFrame(TestEngine.Frame));
 
         Assert.Contains(where, error.Message);
         Assert.Contains(fault, error.Message);

@@ -157,19 +157,21 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_never_crashes_the_game()
+    public void A_folder_in_the_files_place_is_reported_and_both_are_left_alone()
     {
-        // A folder in the file's place can be neither read nor replaced.
+        // A folder in the file's place can be neither read nor replaced: it is not damage to set aside.
         Directory.CreateDirectory(PrefsPath);
         File.WriteAllText(BackupPath, GoodBackup);
         using var store = PreferenceStore.Open(folder.Path, log);
         Assert.Equal(120, store.GetInt("TotalStars"));
-        Assert.Contains(log.Warnings(), w => w.Message.Contains(PrefsPath, StringComparison.Ordinal) && w.Message.Contains("could not be read", StringComparison.Ordinal));
+        Assert.True(store.IsReadOnly);
+        Assert.Contains(log.Warnings(), w => w.Message.Contains(PrefsPath, StringComparison.Ordinal) && w.Message.Contains("is a folder", StringComparison.Ordinal)
+            && w.Message.Contains("will not be saved", StringComparison.Ordinal));
         store.SetInt("Level", 3);
         store.Save();
-        store.SaveIfDirty();
-        Assert.True(store.IsDirty);
+        Assert.True(Directory.Exists(PrefsPath));
         Assert.Equal(GoodBackup, File.ReadAllText(BackupPath));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
     }
 
     [Fact]

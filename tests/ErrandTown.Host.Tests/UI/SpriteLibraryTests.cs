@@ -1,3 +1,4 @@
+using ErrandTown.Host.Scenes;
 using ErrandTown.Host.UI;
 using Xunit;
 
@@ -40,19 +41,19 @@ public class SpriteLibraryTests
     [InlineData("""{ "size": [10, 10], "layers": [ { "shape": "line", "points": [[0, 0]], "thickness": 2 } ] }""", "$.layers[0]", "two or more points")]
     public void Parse_MalformedSprite_NamesTheFileTheJsonPathAndTheFault(string json, string path, string fault)
     {
-        var error = Assert.Throws<InvalidDataException>(() => SpriteLibrary.Parse("bad", json, "assets/sprites/bad.json"));
+        var error = Assert.Throws<AssetDataException>(() => SpriteLibrary.Parse("bad", json, "assets/sprites/bad.json"));
 
         Assert.StartsWith($"assets/sprites/bad.json: {path}: ", error.Message);
         Assert.Contains(fault, error.Message);
     }
 
     [Fact]
-    public void Get_UnknownName_IsFileNotFound()
+    public void Get_UnknownNameOrOneLeavingTheFolder_IsBrokenGameData()
     {
         var library = new SpriteLibrary(ShippedSpritesFolder());
 
-        Assert.Throws<FileNotFoundException>(() => library.Get("no_such_sprite"));
-        Assert.Throws<FileNotFoundException>(() => library.Get("../fonts/DejaVuSans"));
+        Assert.Contains("no sprite \"no_such_sprite\"", Assert.Throws<AssetDataException>(() => library.Get("no_such_sprite")).Fault);
+        Assert.Contains("not the name of a sprite", Assert.Throws<AssetDataException>(() => library.Get("../fonts/DejaVuSans")).Fault);
     }
 
     [Fact]

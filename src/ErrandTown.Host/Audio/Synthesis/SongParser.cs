@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Audio.Synthesis;
 
@@ -38,7 +39,7 @@ internal sealed partial class SongParser
     /// <param name="name">The clip's name (the file name without extension).</param>
     /// <param name="file">The file as named in errors, relative to the assets folder.</param>
     /// <param name="json">The file's text.</param>
-    /// <exception cref="AudioDefinitionException">The definition is malformed; the message says where and why.</exception>
+    /// <exception cref="AssetDataException">The definition is malformed; the message says where and why.</exception>
     public static SongDefinition Parse(string name, string file, string json)
     {
         JsonDocument document;
@@ -48,7 +49,7 @@ internal sealed partial class SongParser
         }
         catch (JsonException exception)
         {
-            throw new AudioDefinitionException(file, "", $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}");
+            throw new AssetDataException(file, "$", $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}");
         }
         using (document)
             return new SongParser(file).ReadSong(name, document.RootElement);
@@ -319,7 +320,7 @@ internal sealed partial class SongParser
         return result;
     }
 
-    private AudioDefinitionException Fail(string path, string problem) => new(file, path, problem);
+    private AssetDataException Fail(string path, string problem) => new(file, path.Length == 0 ? "$" : path, problem);
 
     private static string Join(string path, string key) => path.Length == 0 ? key : $"{path}.{key}";
 

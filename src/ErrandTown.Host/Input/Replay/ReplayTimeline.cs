@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using ErrandTown.Host.Core;
+using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Input.Replay;
 
@@ -25,26 +25,23 @@ public sealed class ReplayTimeline
     /// <summary>The lines in file order (which is time order).</summary>
     public IReadOnlyList<ReplayLine> Lines { get; }
 
-    /// <summary>Reads a timeline file.</summary>
-    /// <exception cref="FatalGameException">The file cannot be read, or a line is not a valid replay line.</exception>
-    public static ReplayTimeline Load(string path)
+    /// <summary>Reads a timeline file through the game's data-file reader (a regular file, at most <see cref="AssetFile.MaxBytes"/>).</summary>
+    /// <param name="path">The file.</param>
+    /// <param name="vocabulary">The names lines may use; null takes any name.</param>
+    /// <exception cref="AssetDataException">The file cannot be read, or a line is not a valid replay line.</exception>
+    public static ReplayTimeline Load(string path, ReplayVocabulary? vocabulary = null)
     {
-        try
-        {
-            using var reader = new StreamReader(path, Encoding.UTF8);
-            return Parse(reader, Path.GetFileName(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FatalGameException($"replay {path}: cannot be read: {e.Message}", e);
-        }
+        string text = AssetFile.ReadAllText(path, path);
+        using var reader = new StringReader(text);
+        return Parse(reader, Path.GetFileName(path), vocabulary);
     }
 
     /// <summary>Parses a timeline.</summary>
     /// <param name="reader">The timeline's text.</param>
     /// <param name="source">Names the timeline in error messages.</param>
-    /// <exception cref="FatalGameException">A line is not a valid replay line; the message gives the source, the line number and the fault.</exception>
-    public static ReplayTimeline Parse(TextReader reader, string source = "replay")
+    /// <param name="vocabulary">The names lines may use; null takes any name.</param>
+    /// <exception cref="AssetDataException">A line is not a valid replay line; the message gives the source, the line number and the fault.</exception>
+    public static ReplayTimeline Parse(TextReader reader, string source = "replay", ReplayVocabulary? vocabulary = null)
     {
         var lines = new List<ReplayLine>();
         double lastTime = 0;
@@ -57,6 +54,8 @@ public sealed class ReplayTimeline
             ReplayLine line = ParseLine(text, number, source);
             if (line.Time < lastTime)
                 throw Fail(source, number, $"\"t\" {Number(line.Time)} comes before the previous line's {Number(lastTime)}; lines must be in time order");
+            if (vocabulary != null)
+                CheckName(line, vocabulary, number, source);
             lastTime = line.Time;
             lines.Add(line);
         }
@@ -74,6 +73,18 @@ public sealed class ReplayTimeline
             ReplayActionKind.Click => $"{{\"t\": {t}, \"click\": {Quote(line.Name)}}}",
             _ => $"{{\"t\": {t}, \"pointer\": [{Number(line.Pointer.X)}, {Number(line.Pointer.Y)}], \"state\": \"{StateName(line.PointerState)}\"}}",
         };
+    }
+
+    private static void CheckName(ReplayLine line, ReplayVocabulary vocabulary, int number, string source)
+    {
+        (IReadOnlySet<string>? known, string kind) = line.Kind switch
+        {
+            ReplayActionKind.Axis => (vocabulary.Axes, "axis"),
+            ReplayActionKind.Button => (vocabulary.Buttons, "button"),
+            _ => ((IReadOnlySet<string>?)null, ""),
+        };
+        if (known != null && !known.Contains(line.Name))
+            throw Fail(source, number, $"the game has no {kind} called \"{line.Name}\" (its {kind} names: {string.Join(", ", known.Order(StringComparer.Ordinal))})");
     }
 
     private static ReplayLine ParseLine(string text, int number, string source)
@@ -152,9 +163,10 @@ public sealed class ReplayTimeline
         if (at.ValueKind != JsonValueKind.Array || at.GetArrayLength() != 2
             || at[0].ValueKind != JsonValueKind.Number || at[1].ValueKind != JsonValueKind.Number)
             throw Fail(source, number, "\"pointer\" must be [x, y] in the 1280x720 reference frame");
-        var position = new Vector2((float)at[0].GetDouble(), (float)at[1].GetDouble());
-        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y))
+        double x = at[0].GetDouble(), y = at[1].GetDouble();
+        if (!IsFiniteFloat(x) || !IsFiniteFloat(y))
             throw Fail(source, number, "\"pointer\" must be [x, y] in the 1280x720 reference frame");
+        var position = new Vector2((float)x, (float)y);
         if (!root.TryGetProperty("state", out JsonElement stateElement))
             throw Fail(source, number, "missing \"state\" (\"down\", \"up\" or \"move\")");
         ReplayPointerState state = stateElement.ValueKind == JsonValueKind.String
@@ -182,8 +194,8 @@ public sealed class ReplayTimeline
     {
         if (!root.TryGetProperty("value", out JsonElement element))
             throw Fail(source, number, $"missing \"value\" for the {key}");
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double value) || !double.IsFinite(value))
-            throw Fail(source, number, "\"value\" must be a number");
+        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double value) || !IsFiniteFloat(value))
+            throw Fail(source, number, $"\"value\" must be a number, finite as a float (at most {float.MaxValue.ToString("G3", CultureInfo.InvariantCulture)} either way)");
         return (float)value;
     }
 
@@ -193,8 +205,11 @@ public sealed class ReplayTimeline
             throw Fail(source, number, $"\"{field}\" does not belong on a {action} line");
     }
 
-    private static FatalGameException Fail(string source, int number, string problem) =>
-        new($"{source} line {number}: {problem}");
+    private static AssetDataException Fail(string source, int number, string problem) =>
+        AssetDataException.AtLine(source, number, problem);
+
+    /// <summary>True for a value that stays finite as a float: a double such as 1e39 is finite, but its float is infinite.</summary>
+    private static bool IsFiniteFloat(double value) => double.IsFinite(value) && global::System.Math.Abs(value) <= float.MaxValue;
 
     private static string StateName(ReplayPointerState state) => state switch
     {
