@@ -53,8 +53,9 @@ public static class GameLauncher
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
-            wiring = GameWiring.Connect(engine, backend, options);
+            // The game's own buttons are defined first, so a replay is checked against every name the game has.
             GameStatics.Prepare(engine);
+            wiring = GameWiring.Connect(engine, backend, options);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
             engine.Scenes.LoadSceneNow(options.Scene ?? SceneNames.Splash);
