@@ -1,0 +1,39 @@
+using ErrandTown.Host.Physics;
+
+namespace ErrandTown.Host.Navigation;
+
+/// <summary>What a bake of the walkable area takes: its bounds, its cells and the body of the agents that walk it.</summary>
+/// <remarks>Units are scene units; heights are measured from a cell's floor.</remarks>
+public sealed class NavBakeSettings
+{
+    /// <summary>Low corner of the baked area (x, z).</summary>
+    public float minX = -50f;
+
+    public float minZ = -50f;
+
+    /// <summary>High corner of the baked area (x, z).</summary>
+    public float maxX = 50f;
+
+    public float maxZ = 50f;
+
+    /// <summary>Edge of a cell.</summary>
+    public float cellSize = 0.25f;
+
+    /// <summary>Obstacles are grown by this much, so an agent of this radius keeps clear of them.</summary>
+    public float agentRadius = 0.3f;
+
+    /// <summary>Height an agent needs above its floor.</summary>
+    public float agentHeight = 1.8f;
+
+    /// <summary>Largest step up or down between neighbouring cells (kerbs and stairs), and the height an agent steps over.</summary>
+    public float maxStep = 0.35f;
+
+    /// <summary>Steepest walkable surface, degrees.</summary>
+    public float maxSlope = 40f;
+
+    /// <summary>Layers whose solid colliders are floors to walk on (pavements, parks, steps, ramps).</summary>
+    public LayerMask walkableLayers = LayerMask.Everything;
+
+    /// <summary>Layers the bake leaves out entirely (things that move, such as people and cars).</summary>
+    public LayerMask ignoredLayers = LayerMask.Nothing;
+}
