@@ -81,6 +81,8 @@ public sealed class RaylibBackend : IHostBackend
 
     public bool ShouldClose => Rl.WindowShouldClose();
 
+    public bool IsActive => Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+
     public Vector2 ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     public double Now => Stopwatch.GetElapsedTime(started).TotalSeconds;

@@ -1,4 +1,5 @@
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Services.Platform;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Platform;
@@ -50,11 +51,14 @@ public static class GameLauncher
         using var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
         IHostBackend? backend = null;
         GameWiring? wiring = null;
+        ServicesPlatform? services = null;
         try
         {
             backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
             // The game's own buttons are defined first, so a replay is checked against every name the game has.
             GameStatics.Prepare(engine);
+            ServicesSettings settings = ServicesSettings.Load(engine.Assets.Root, dataFolder, log) with { Offline = options.Offline };
+            services = ServicesPlatform.Install(engine, settings, dataFolder, backend.IsHeadless ? null : new DesktopUrlOpener(new SystemProcessLauncher()));
             wiring = GameWiring.Connect(engine, backend, options);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
@@ -99,6 +103,9 @@ public static class GameLauncher
         }
         finally
         {
+            // The quit hooks have logged their last events by now; they are written before the process ends.
+            engine.Shutdown();
+            services?.Dispose();
             wiring?.Dispose();
             backend?.Dispose();
         }

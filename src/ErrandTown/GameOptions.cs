@@ -35,6 +35,9 @@ public sealed record GameOptions
     /// <summary>Where to write a JSON line of positions every 0.25 s of real time.</summary>
     public string? TracePath { get; init; }
 
+    /// <summary>No network use at all: no cross-promotion fetch, no analytics upload.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>The assets folder; found from the program's folder when null.</summary>
     public string? AssetsPath { get; init; }
 }

@@ -22,11 +22,12 @@ public static class Program
         var replay = new Option<string?>("--replay") { Description = "Play back the input timeline in FILE (JSON lines).", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Write this session's input to FILE as a timeline.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write the hero's, the car's and the camera's positions to FILE every 0.25 s.", HelpName = "FILE" };
+        var offline = new Option<bool>("--offline") { Description = "Use no network: no cross-promotion fetch, no analytics upload." };
         var assets = new Option<string?>("--assets") { Description = "Use the assets folder at PATH.", HelpName = "PATH" };
 
         var root = new RootCommand("Errand Town: a small-town errand game. Walk, jog, sprint, jump and drive through sixteen timed missions.")
         {
-            headless, frames, fixedDt, scene, level, dataDir, screenshot, screenshotFrame, replay, record, trace, assets,
+            headless, frames, fixedDt, scene, level, dataDir, screenshot, screenshotFrame, replay, record, trace, offline, assets,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -57,6 +58,7 @@ public static class Program
             ReplayPath = r.GetValue(replay),
             RecordPath = r.GetValue(record),
             TracePath = r.GetValue(trace),
+            Offline = r.GetValue(offline),
             AssetsPath = r.GetValue(assets),
         };
     }

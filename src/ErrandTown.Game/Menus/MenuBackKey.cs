@@ -1,3 +1,4 @@
+using ErrandTown.Game.Services.Platform;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.UI;
@@ -21,7 +22,8 @@ public class MenuBackKey : Behaviour
 
     public override void Update()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.Input.GetGamepadButtonDown(GamepadButton.FaceRight))
+        // An ad or an alert over the menu takes Escape for itself.
+        if ((!Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.Input.GetGamepadButtonDown(GamepadButton.FaceRight)) || ServicesPlatform.HoldsInput(Engine))
             return;
         for (int i = 0; i < blockers.Length; i++)
         {

@@ -2,7 +2,7 @@ namespace ErrandTown.Game.Services;
 
 /// <summary>
 /// The ad mediation service the ad facade stands in front of. Placement indexes are the numbers of
-/// <see cref="QuillAdsManager.QuillCBLocation"/>, passed through unchanged. All calls and both
+/// <see cref="QuillAdsManager.QuillCBLocation"/>, passed through unchanged. All calls and all
 /// notifications happen on the game's logic thread.
 /// </summary>
 public interface IAdMediation
@@ -26,4 +26,13 @@ public interface IAdMediation
 
     /// <summary>Raised when a rewarded video has been watched to the end.</summary>
     event Action? RewardedVideoCompleted;
+
+    /// <summary>Raised when the player closes a rewarded video before its end; it earns nothing.</summary>
+    event Action? RewardedVideoClosed;
+
+    /// <summary>Raised when an interstitial starts showing, with the ad unit's name.</summary>
+    event Action<string>? InterstitialShown;
+
+    /// <summary>Raised when the player closes an interstitial, with the ad unit's name.</summary>
+    event Action<string>? InterstitialDismissed;
 }

@@ -1,5 +1,5 @@
+using ErrandTown.Game.Services.QuillNativePopup;
 using ErrandTown.Host.Audio;
-using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Services;
 
@@ -9,7 +9,7 @@ namespace ErrandTown.Game.Services;
 /// the start-up scene. Until it is created, <see cref="instance"/> is a placeholder that belongs to no
 /// scene object: its gated calls log <see cref="NotWorkingError"/> and do nothing.
 /// </summary>
-public class QuillAdsManager : Behaviour
+public class QuillAdsManager : ServiceFacade
 {
     public const string NotWorkingError = "LOAD SPLASH SCREEN ADMANAGER NOT WORKING...";
 
@@ -43,11 +43,6 @@ public class QuillAdsManager : Behaviour
     /// <summary>The facade every caller uses.</summary>
     public static QuillAdsManager instance = new();
 
-    /// <summary>Where the placeholder facade, which has no engine, writes its error line.</summary>
-    public static Log? placeholderLog;
-
-    public bool isFromAwake;
-
     public int bannerIdIndex;
 
     public OnRewardedComplete? tmpOnRewardedComplete;
@@ -55,20 +50,18 @@ public class QuillAdsManager : Behaviour
     public InterstitialCallBack? tmpOnInterstitialCallBack;
 
     /// <summary>
-    /// The mediation service behind the facade; none on the desktop until one is plugged in, in which
-    /// case the facade's service calls do nothing and no rewarded video is ever available.
+    /// The mediation service behind the facade: the engine's house ads unless one was set before creation. With
+    /// none, the service calls do nothing and no rewarded video is ever available.
     /// </summary>
     public IAdMediation? mediation;
 
-    private bool subscribed;
-
-    private Log? LogSink => IsAttached ? Engine.Log : placeholderLog;
+    private IAdMediation? subscribed;
 
     public override void Awake()
     {
         instance = this;
-        Engine.Scenes.DontDestroyOnLoad(SceneObject);
-        isFromAwake = true;
+        mediation ??= Platform?.Ads;
+        BecomeRealFacade();
     }
 
     public override void Start()
@@ -78,22 +71,32 @@ public class QuillAdsManager : Behaviour
         mediation?.LoadRewardedVideo(0);
     }
 
+    /// <summary>
+    /// Subscribes the rewarded-video handlers, completed first, then the closed and the interstitial handlers, so
+    /// that an early close and an interstitial switch the audio pause too.
+    /// </summary>
     public override void OnEnable()
     {
         if (mediation == null)
             return;
+        subscribed = mediation;
         mediation.RewardedVideoCompleted += OnRewardedVideoAdCompletedEvent;
         mediation.RewardedVideoShown += OnRewardedVideoAdShownEvent;
-        subscribed = true;
+        mediation.RewardedVideoClosed += OnRewardedVideoAdClosedEvent;
+        mediation.InterstitialShown += OnInterstitialShownEvent;
+        mediation.InterstitialDismissed += OnInterstitialDismissedEvent;
     }
 
     public override void OnDisable()
     {
-        if (!subscribed || mediation == null)
+        if (subscribed is not { } sdk)
             return;
-        mediation.RewardedVideoCompleted -= OnRewardedVideoAdCompletedEvent;
-        mediation.RewardedVideoShown -= OnRewardedVideoAdShownEvent;
-        subscribed = false;
+        sdk.RewardedVideoCompleted -= OnRewardedVideoAdCompletedEvent;
+        sdk.RewardedVideoShown -= OnRewardedVideoAdShownEvent;
+        sdk.RewardedVideoClosed -= OnRewardedVideoAdClosedEvent;
+        sdk.InterstitialShown -= OnInterstitialShownEvent;
+        sdk.InterstitialDismissed -= OnInterstitialDismissedEvent;
+        subscribed = null;
     }
 
     public void showBanner() => mediation?.ShowBanner(0);
@@ -139,8 +142,7 @@ public class QuillAdsManager : Behaviour
             return;
         if (!isRewardedAvailable())
         {
-            // The desktop's stand-in for the phone's native alert box.
-            LogSink?.Warning(RewardedUnavailableMessage);
+            QuillNativeAlertAndroid.showAlertBox(RewardedUnavailableMessage);
             return;
         }
         tmpOnRewardedComplete = callback;
@@ -150,12 +152,7 @@ public class QuillAdsManager : Behaviour
     public bool isRewardedAvailable() => checkAndLogError() && mediation != null && mediation.IsRewardedVideoAvailable(0);
 
     /// <summary>True for the real facade; the placeholder logs the error line and returns false.</summary>
-    public bool checkAndLogError()
-    {
-        if (!isFromAwake)
-            LogSink?.Error(NotWorkingError);
-        return isFromAwake;
-    }
+    public bool checkAndLogError() => Gate(NotWorkingError);
 
     public void OnRewardedVideoAdShownEvent()
     {
@@ -170,6 +167,13 @@ public class QuillAdsManager : Behaviour
         if (IsAttached)
             AudioSystem.Of(Engine).Paused = false;
         tmpOnRewardedComplete?.Invoke("incentivized_result_complete", "Quill_rewardedReceiveReward");
+    }
+
+    /// <summary>A rewarded video closed before its end: the audio comes back and nothing is paid.</summary>
+    public void OnRewardedVideoAdClosedEvent()
+    {
+        if (IsAttached)
+            AudioSystem.Of(Engine).Paused = false;
     }
 
     public void OnInterstitialShownEvent(string adUnitId)

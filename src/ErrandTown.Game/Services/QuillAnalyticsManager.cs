@@ -9,7 +9,7 @@ namespace ErrandTown.Game.Services;
 /// object of the start-up scene; until it is created <see cref="instance"/> is a placeholder whose
 /// events are dropped after the error line <see cref="NotWorkingError"/>.
 /// </summary>
-public class QuillAnalyticsManager : Behaviour
+public class QuillAnalyticsManager : ServiceFacade
 {
     public const string NotWorkingError = "LOAD SPLASH SCREEN ANALYTICS NOT WORKING...";
 
@@ -60,34 +60,28 @@ public class QuillAnalyticsManager : Behaviour
     /// <summary>The facade callers use.</summary>
     public static QuillAnalyticsManager instance = new();
 
-    /// <summary>Where the placeholder facade, which has no engine, writes its error line.</summary>
-    public static Log? placeholderLog;
-
     /// <summary>Scene data: <see cref="Status.YES"/> logs every event and turns on the sink's debug mode.</summary>
     public Status AnalyticsDebugLog;
 
-    public bool isFromAwake;
-
-    /// <summary>Where events go; with none they are only logged (when <see cref="AnalyticsDebugLog"/> says so).</summary>
+    /// <summary>
+    /// Where events go: the engine's analytics sink unless one was set before creation. With none they are only
+    /// logged (when <see cref="AnalyticsDebugLog"/> says so).
+    /// </summary>
     public IAnalyticsSink? sink;
-
-    /// <summary>The application's package identifier, sent with the launch event.</summary>
-    public string packageIdentifier = "town.errand.game";
-
-    private Log? LogSink => IsAttached ? Engine.Log : placeholderLog;
 
     public override void Awake()
     {
         instance = this;
-        Engine.Scenes.DontDestroyOnLoad(SceneObject);
-        isFromAwake = true;
+        sink ??= Platform?.Analytics;
+        BecomeRealFacade();
     }
 
+    /// <summary>The game-start event, the sink's debug mode, then "GameLaunch-" and the application's package identifier.</summary>
     public override void Start()
     {
         sink?.GameStart();
         sink?.SetDebugMode(AnalyticsDebugLog == Status.YES);
-        LogEvent("GameLaunch" + "-" + packageIdentifier);
+        LogEvent("GameLaunch" + "-" + Engine.Application.identifier);
     }
 
     public override void OnApplicationPause(bool paused) =>
@@ -97,11 +91,8 @@ public class QuillAnalyticsManager : Behaviour
 
     public void LogEvent(string EventName)
     {
-        if (!isFromAwake)
-        {
-            LogSink?.Error(NotWorkingError);
+        if (!Gate(NotWorkingError))
             return;
-        }
         if (AnalyticsDebugLog == Status.YES)
             LogSink?.Info("QuillAnalytics EVENT: " + EventName);
         sink?.CustomEvent(EventName);

@@ -2,6 +2,8 @@ using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
+using ErrandTown.Game.Services.CrossPromotion;
+using ErrandTown.Game.Services.QuillNativePopup;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Shell;
@@ -33,8 +35,10 @@ public static class GameStatics
         PlayerInput.tiltAngle = 0f;
         SoundController.instance_ = null;
         QuillAdsManager.instance = new QuillAdsManager();
-        QuillAdsManager.placeholderLog = engine.Log;
         QuillAnalyticsManager.instance = new QuillAnalyticsManager();
-        QuillAnalyticsManager.placeholderLog = engine.Log;
+        ServiceFacade.placeholderLog = engine.Log;
+        QuillNativeAlertAndroid.quillPopup = null;
+        QuillNativeAlertAndroid.currentActivity = engine;
+        CrossPromoClientController.Instance = null;
     }
 }

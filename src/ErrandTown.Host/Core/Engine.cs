@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         Sequences = new SequenceRunner(this);
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
+        Application.Log = Log;
     }
 
     public GameTime Time { get; } = new();

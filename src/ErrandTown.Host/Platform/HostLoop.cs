@@ -23,9 +23,16 @@ public static class HostLoop
         engine.Scenes.WaitForAsyncLoads = options.FixedDeltaTime != null;
         double last = backend.Now;
         long frame = 0;
+        // Only changes count: a window that starts without the focus is not a pause.
+        bool active = backend.IsActive;
         while (!backend.ShouldClose && !engine.Application.QuitRequested && (options.MaxFrames is not { } max || frame < max))
         {
             backend.BeginFrame();
+            if (backend.IsActive != active)
+            {
+                active = !active;
+                engine.SetApplicationPaused(!active);
+            }
             // The window may have been resized: the 3D view's aspect and the canvas scale follow it.
             engine.Rendering.ScreenSize = backend.ScreenSize;
             engine.UI.ScreenSize = backend.ScreenSize;

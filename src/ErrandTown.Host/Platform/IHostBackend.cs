@@ -19,6 +19,9 @@ public interface IHostBackend : IFrameRenderer, IDisposable
     /// <summary>True once the player has asked to close the window.</summary>
     bool ShouldClose { get; }
 
+    /// <summary>True while the window has the focus and is not minimised; the application counts as paused otherwise.</summary>
+    bool IsActive => true;
+
     /// <summary>Size of the drawable area, pixels.</summary>
     Vector2 ScreenSize { get; }
 

@@ -165,8 +165,8 @@ public class HudTests
 
     [Theory]
     [InlineData("Linux", null)]
-    [InlineData("Android", "market://details?id=com.errandtown.game")]
-    [InlineData("WebPlayer", "http://play.google.com/store/apps/details?id=com.errandtown.game")]
+    [InlineData("Android", "market://details?id=org.errandtown.game")]
+    [InlineData("WebPlayer", "http://play.google.com/store/apps/details?id=org.errandtown.game")]
     public void RateUsLink_Platform_RecordsRateUsHidesThePanelAndOpensTheStoreWhereThereIsOne(string platform, string? url)
     {
         using EnvRun run = EnvRun.Playing(3);

@@ -23,6 +23,21 @@ public sealed class MenuServices : IAdMediation, IAnalyticsSink
 
     public event Action? RewardedVideoCompleted;
 
+    public event Action? RewardedVideoClosed;
+
+    /// <summary>Interstitials are only written down here, never shown, so they never open or close.</summary>
+    public event Action<string>? InterstitialShown
+    {
+        add { }
+        remove { }
+    }
+
+    public event Action<string>? InterstitialDismissed
+    {
+        add { }
+        remove { }
+    }
+
     public void Initialize(bool userConsent) => Add("init");
 
     public void ShowBanner(int placement) => Add($"banner {placement}");
@@ -50,6 +65,9 @@ public sealed class MenuServices : IAdMediation, IAnalyticsSink
 
     /// <summary>The player watched the video to its end.</summary>
     public void Completed() => RewardedVideoCompleted?.Invoke();
+
+    /// <summary>The player closed the video before its end.</summary>
+    public void Closed() => RewardedVideoClosed?.Invoke();
 
     private void Add(string entry) => Timeline.Add($"{entry} after {clicks()} clicks");
 }

@@ -62,7 +62,7 @@ public class QuillAnalyticsManagerTests
         var (engine, analytics, sink) = RealFacade(debug);
         using (engine)
         {
-            string launch = "GameLaunch-" + analytics.packageIdentifier;
+            string launch = "GameLaunch-" + engine.Application.identifier;
             Assert.Equal(["<game start>", $"<debug {logged}>", launch], sink.Events);
             Assert.Equal(logged, engine.Log.Recent.Any(e => e.Message == "QuillAnalytics EVENT: " + launch));
         }

@@ -13,7 +13,16 @@ public sealed class RecordingAdMediation : IAdMediation
 
     public event Action? RewardedVideoCompleted;
 
-    public int Subscribers => (RewardedVideoShown?.GetInvocationList().Length ?? 0) + (RewardedVideoCompleted?.GetInvocationList().Length ?? 0);
+    public event Action? RewardedVideoClosed;
+
+    public event Action<string>? InterstitialShown;
+
+    public event Action<string>? InterstitialDismissed;
+
+    public int Subscribers =>
+        (RewardedVideoShown?.GetInvocationList().Length ?? 0) + (RewardedVideoCompleted?.GetInvocationList().Length ?? 0)
+        + (RewardedVideoClosed?.GetInvocationList().Length ?? 0) + (InterstitialShown?.GetInvocationList().Length ?? 0)
+        + (InterstitialDismissed?.GetInvocationList().Length ?? 0);
 
     public void Initialize(bool userConsent) => Calls.Add($"init {userConsent}");
 
@@ -32,4 +41,10 @@ public sealed class RecordingAdMediation : IAdMediation
     public void Shown() => RewardedVideoShown?.Invoke();
 
     public void Completed() => RewardedVideoCompleted?.Invoke();
+
+    public void Closed() => RewardedVideoClosed?.Invoke();
+
+    public void InterstitialOpened(string unit) => InterstitialShown?.Invoke(unit);
+
+    public void InterstitialClosed(string unit) => InterstitialDismissed?.Invoke(unit);
 }

@@ -1,0 +1,107 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using ErrandTown.Host.Core;
+
+namespace ErrandTown.Game.Services.Platform;
+
+/// <summary>
+/// Settings of the game's services: the defaults in the assets' <c>services.json</c>, any key of which a
+/// <c>services.json</c> in the data folder overrides. Unknown keys and values of the wrong kind are errors.
+/// </summary>
+public sealed record ServicesSettings
+{
+    /// <summary>The settings file's name, in the assets folder and in the data folder.</summary>
+    public const string FileName = "services.json";
+
+    /// <summary>Largest settings file read, bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The application's package identifier.</summary>
+    public string PackageIdentifier { get; init; } = "org.errandtown.game";
+
+    /// <summary>The cross-promotion server's base address, ending in "/"; empty turns the fetch off. Without a scheme, http is used.</summary>
+    public string CrossPromotionBaseUrl { get; init; } = "";
+
+    /// <summary>The store's web page of an app, up to "id="; the package identifier follows.</summary>
+    public string StoreLinkPrefix { get; init; } = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>False keeps analytics events off the disk and the network.</summary>
+    public bool AnalyticsEnabled { get; init; } = true;
+
+    /// <summary>Where batches of analytics events are posted; empty keeps them on the disk only.</summary>
+    public string AnalyticsUploadEndpoint { get; init; } = "";
+
+    /// <summary>False shows no interstitial ads.</summary>
+    public bool InterstitialsEnabled { get; init; } = true;
+
+    /// <summary>True turns every use of the network off (the command line's <c>--offline</c>).</summary>
+    [JsonIgnore]
+    public bool Offline { get; init; }
+
+    /// <summary>
+    /// The defaults from <paramref name="assetsFolder"/> with the data folder's overrides. A file that cannot be read
+    /// or does not parse is reported on one warning line naming it, and its keys are not used.
+    /// </summary>
+    public static ServicesSettings Load(string assetsFolder, string? dataFolder, Log log)
+    {
+        JsonObject merged = Read(Path.Combine(assetsFolder, FileName), log, required: true) ?? new JsonObject();
+        ServicesSettings defaults = Convert(merged, Path.Combine(assetsFolder, FileName), log) ?? new ServicesSettings();
+        if (dataFolder == null)
+            return defaults;
+        string overridePath = Path.Combine(dataFolder, FileName);
+        if (Read(overridePath, log, required: false) is not { } overrides)
+            return defaults;
+        JsonObject withOverrides = (JsonObject)merged.DeepClone();
+        foreach ((string key, JsonNode? value) in overrides)
+            withOverrides[key] = value?.DeepClone();
+        return Convert(withOverrides, overridePath, log) ?? defaults;
+    }
+
+    private static JsonObject? Read(string path, Log log, bool required)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                if (required)
+                    log.Warning($"{path}: missing; the services use their built-in settings.");
+                return null;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                log.Warning($"{path}: larger than {MaxFileBytes} bytes; ignored.");
+                return null;
+            }
+            JsonNode? node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { MaxDepth = 8 });
+            if (node is JsonObject o)
+                return o;
+            log.Warning($"{path}: not a JSON object; ignored.");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Warning($"{path}: {failure.Message.ReplaceLineEndings(" ")}; ignored.");
+        }
+        return null;
+    }
+
+    private static ServicesSettings? Convert(JsonObject o, string path, Log log)
+    {
+        try
+        {
+            return o.Deserialize<ServicesSettings>(Json);
+        }
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException)
+        {
+            log.Warning($"{path}: {failure.Message.ReplaceLineEndings(" ")}; ignored.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Text;
+using ErrandTown.Host.Net;
+using ErrandTown.Tests.Shared;
+using Xunit;
+
+namespace ErrandTown.Host.Tests.Net;
+
+public class HttpFetcherTests
+{
+    /// <summary>The deadline the tests use in place of the game's 10 s.</summary>
+    private static readonly TimeSpan Deadline = TimeSpan.FromMilliseconds(500);
+
+    private const int Cap = 64 * 1024;
+
+    /// <summary>Longest a test waits for any fetch; well past the deadline.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+
+    public static TheoryData<string, string, bool, bool, string> Answers() => new()
+    {
+        // case, path, http error, network error, what the outcome says
+        { "good answer", "/good", false, false, "" },
+        { "headers that never come in time", "/slow-headers", false, true, "no complete answer within 0.5 s" },
+        { "a body that drips past the deadline", "/drip", false, true, "no complete answer within 0.5 s" },
+        { "a redirect loop", "/loop", false, true, "more than 3 redirects" },
+        { "three redirects are followed", "/hop1", false, false, "" },
+        { "a redirect to a file", "/to-file", false, true, "not http or https" },
+        { "status 500", "/fail", true, false, "500" },
+        { "a body over the cap", "/huge", false, true, $"larger than {Cap} bytes" },
+        { "a body over the cap without a length", "/huge-unsized", false, true, $"larger than {Cap} bytes" },
+        { "a compressed answer", "/gzip", false, true, "compressed answer refused" },
+        { "a connection reset", "/reset", false, true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void Get_HostileAnswer_EndsWithItsOutcomeWithinTheDeadline(string name, string path, bool httpError, bool networkError, string says)
+    {
+        using var server = new LoopbackServer(Serve);
+        using var http = new HttpFetcher(new HttpFetchOptions { Deadline = Deadline });
+        var clock = Stopwatch.StartNew();
+
+        HttpFetch fetch = http.Get(server.BaseAddress.TrimEnd('/') + path, Cap);
+        int frames = WaitWhileFraming(fetch);
+
+        Assert.True(fetch.IsDone, name);
+        Assert.Equal(httpError, fetch.isHttpError);
+        Assert.Equal(networkError, fetch.isNetworkError);
+        Assert.Contains(says, fetch.error);
+        Assert.True(clock.Elapsed < Deadline * 3, $"{name}: took {clock.Elapsed}");
+        // The fetch never held the frames up: they kept coming while it ran.
+        Assert.True(frames > 0, name);
+        if (!httpError && !networkError)
+            Assert.Equal("hello", fetch.downloadText);
+        if (httpError)
+            Assert.Equal("server broke", fetch.downloadText);
+    }
+
+    [Fact]
+    public void Get_Offline_FailsAtOnceAndSendsNothing()
+    {
+        using var server = new LoopbackServer(Serve);
+        using var http = new HttpFetcher(new HttpFetchOptions { Offline = true });
+
+        HttpFetch fetch = http.Get(server.BaseAddress + "good", Cap);
+
+        Assert.True(fetch.IsDone);
+        Assert.True(fetch.isNetworkError);
+        Assert.Empty(server.Paths);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/x")]
+    [InlineData("not a url")]
+    public void Get_AddressThatIsNotWeb_FailsAtOnce(string url)
+    {
+        using var http = new HttpFetcher();
+        HttpFetch fetch = http.Get(url, Cap);
+        Assert.True(fetch.IsDone);
+        Assert.True(fetch.isNetworkError);
+    }
+
+    private static int WaitWhileFraming(HttpFetch fetch)
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (!fetch.IsDone && clock.Elapsed < Patience)
+        {
+            frames++;
+            Thread.Sleep(1);
+        }
+        return frames;
+    }
+
+    private static async Task Serve(LoopbackExchange x)
+    {
+        switch (x.Path)
+        {
+            case "/good":
+                await LoopbackServer.Respond(x, 200, "hello");
+                break;
+            case "/slow-headers":
+                await Task.Delay(TimeSpan.FromSeconds(3), x.Token);
+                await LoopbackServer.Respond(x, 200, "hello");
+                break;
+            case "/drip":
+                await x.Stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n"), x.Token);
+                for (int i = 0; i < 30; i++)
+                {
+                    await x.Stream.WriteAsync("x"u8.ToArray(), x.Token);
+                    await x.Stream.FlushAsync(x.Token);
+                    await Task.Delay(100, x.Token);
+                }
+                break;
+            case "/loop":
+                await LoopbackServer.Respond(x, 302, [], extraHeaders: "Location: /loop\r\n");
+                break;
+            case "/hop1":
+            case "/hop2":
+            case "/hop3":
+                await LoopbackServer.Respond(x, 302, [], extraHeaders: $"Location: /hop{x.Path[^1] - '0' + 1}\r\n");
+                break;
+            case "/hop4":
+                await LoopbackServer.Respond(x, 200, "hello");
+                break;
+            case "/to-file":
+                await LoopbackServer.Respond(x, 301, [], extraHeaders: "Location: file:///etc/passwd\r\n");
+                break;
+            case "/fail":
+                await LoopbackServer.Respond(x, 500, "server broke");
+                break;
+            case "/huge":
+                await LoopbackServer.Respond(x, 200, new byte[4 * Cap]);
+                break;
+            case "/huge-unsized":
+                await x.Stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"), x.Token);
+                for (int i = 0; i < 8; i++)
+                    await x.Stream.WriteAsync(new byte[Cap / 2], x.Token);
+                break;
+            case "/gzip":
+                // A few hundred bytes that would unpack to a gigabyte.
+                await LoopbackServer.Respond(x, 200, new byte[300], extraHeaders: "Content-Encoding: gzip\r\n");
+                break;
+            case "/reset":
+                x.Reset();
+                break;
+        }
+    }
+}
