@@ -169,9 +169,10 @@ public class QuillAdsManager : ServiceFacade
         tmpOnRewardedComplete?.Invoke("incentivized_result_complete", "Quill_rewardedReceiveReward");
     }
 
-    /// <summary>A rewarded video closed before its end: the audio comes back and nothing is paid.</summary>
+    /// <summary>A rewarded video closed before its end: the next one loads, the audio comes back and nothing is paid.</summary>
     public void OnRewardedVideoAdClosedEvent()
     {
+        RequestRewardedVideo();
         if (IsAttached)
             AudioSystem.Of(Engine).Paused = false;
     }

@@ -1,4 +1,5 @@
 using ErrandTown.Game.Services;
+using ErrandTown.Game.Services.QuillNativePopup;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
@@ -67,7 +68,7 @@ public class QuillAdsManagerTests
             ads.ShowRewardedVideo((state, tag) => heard.Add($"first {state} {tag} reloads={sdk.Calls.Count(c => c == "load rewarded 0")}"));
             sdk.RewardedAvailable = false;
             ads.ShowRewardedVideo((state, _) => heard.Add($"second {state}"));
-            Assert.Contains(engine.Log.Recent, e => e.Message == RewardedUnavailableMessage);
+            Assert.Equal(RewardedUnavailableMessage, QuillNativeAlertAndroid.quillPopup?.Message);
 
             sdk.Shown();
             Assert.True(AudioSystem.Of(engine).Paused);
@@ -87,7 +88,8 @@ public class QuillAdsManagerTests
         var (engine, ads, sdk) = RealFacade();
         using (engine)
         {
-            Assert.Equal(2, sdk.Subscribers);
+            // Rewarded shown, completed and closed, interstitial shown and dismissed.
+            Assert.Equal(5, sdk.Subscribers);
             ads.SceneObject.SetActive(false);
             Assert.Equal(0, sdk.Subscribers);
         }
@@ -107,6 +109,44 @@ public class QuillAdsManagerTests
             ads.OnInterstitialShownEvent("unit");
             ads.OnInterstitialDismissedEvent("unit");
             Assert.Equal(["show Quill_interstitialshown", "hide Quill_interstitialdismissed"], heard);
+        }
+    }
+
+    [Fact]
+    public void RewardedVideo_ClosedBeforeItsEnd_BringsTheAudioBackReloadsAndPaysNothing()
+    {
+        var (engine, ads, sdk) = RealFacade();
+        using (engine)
+        {
+            var heard = new List<string>();
+            sdk.RewardedAvailable = true;
+            ads.ShowRewardedVideo((state, _) => heard.Add(state));
+            sdk.Shown();
+            Assert.True(AudioSystem.Of(engine).Paused);
+
+            sdk.Closed();
+
+            Assert.False(AudioSystem.Of(engine).Paused);
+            Assert.Equal(["incentivized_video_shown"], heard);
+            Assert.Equal(2, sdk.Calls.Count(c => c == "load rewarded 0"));
+        }
+    }
+
+    [Fact]
+    public void Interstitial_ServiceNotifications_SwitchTheAudioPauseAndReachTheStoredCallback()
+    {
+        var (engine, ads, sdk) = RealFacade();
+        using (engine)
+        {
+            var heard = new List<string>();
+            ads.ShowInterstitial((state, tag) => heard.Add($"{state} {tag} paused={AudioSystem.Of(engine).Paused}"));
+
+            sdk.InterstitialOpened("unit");
+            Assert.True(AudioSystem.Of(engine).Paused);
+            sdk.InterstitialClosed("unit");
+
+            Assert.False(AudioSystem.Of(engine).Paused);
+            Assert.Equal(["show Quill_interstitialshown paused=True", "hide Quill_interstitialdismissed paused=False"], heard);
         }
     }
 }
