@@ -1,7 +1,6 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
 using ErrandTown.Host.UI;
+using ErrandTown.Tests.Shared;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.UI;
@@ -14,7 +13,7 @@ public class PngDecoderTests
     [Fact]
     public void TryDecode_RgbaPicture_GivesItsPixels()
     {
-        byte[] file = Png(2, 1, colorType: 6, rows: [[0, .. Red, .. SeeThroughBlue]]);
+        byte[] file = TestPng.Make(2, 1, colorType: 6, rows: [[0, .. Red, .. SeeThroughBlue]]);
 
         Sprite? sprite = PngDecoder.TryDecode("icon", file, out string error);
 
@@ -28,7 +27,7 @@ public class PngDecoderTests
     public void TryDecode_FilteredRgbRows_UndoesTheFilters()
     {
         // Row 0 with the Sub filter (each byte adds the pixel to its left), row 1 with Up (adds the one above).
-        byte[] file = Png(2, 2, colorType: 2, rows: [[1, 10, 20, 30, 5, 5, 5], [2, 1, 1, 1, 0, 0, 0]]);
+        byte[] file = TestPng.Make(2, 2, colorType: 2, rows: [[1, 10, 20, 30, 5, 5, 5], [2, 1, 1, 1, 0, 0, 0]]);
 
         Sprite? sprite = PngDecoder.TryDecode("icon", file, out _);
 
@@ -38,7 +37,7 @@ public class PngDecoderTests
     [Fact]
     public void TryDecode_PaletteWithTransparency_LooksColoursUp()
     {
-        byte[] file = Png(2, 1, colorType: 3, rows: [[0, 1, 0]], palette: [9, 9, 9, 200, 100, 50], transparency: [0]);
+        byte[] file = TestPng.Make(2, 1, colorType: 3, rows: [[0, 1, 0]], palette: [9, 9, 9, 200, 100, 50], transparency: [0]);
 
         Sprite? sprite = PngDecoder.TryDecode("icon", file, out _);
 
@@ -47,17 +46,17 @@ public class PngDecoderTests
 
     public static TheoryData<string, byte[], string> Hostile()
     {
-        byte[] good = Png(4, 4, colorType: 6, rows: Enumerable.Repeat(new byte[17], 4).ToArray());
+        byte[] good = TestPng.Make(4, 4, colorType: 6, rows: Enumerable.Repeat(new byte[17], 4).ToArray());
         return new()
         {
             { "truncated", good[..(good.Length / 2)], "truncated" },
             { "garbage", Encoding.ASCII.GetBytes("<html>not found</html>".PadRight(64)), "not a PNG" },
-            { "claims 100000 x 100000", Png(100_000, 100_000, colorType: 6, rows: []), "100000 x 100000" },
-            { "claims 0 wide", Png(0, 4, colorType: 6, rows: []), "at most 512" },
-            { "too few rows of data", Png(4, 4, colorType: 6, rows: [new byte[17]]), "truncated picture data" },
+            { "claims 100000 x 100000", TestPng.Make(100_000, 100_000, colorType: 6, rows: []), "100000 x 100000" },
+            { "claims 0 wide", TestPng.Make(0, 4, colorType: 6, rows: []), "at most 512" },
+            { "too few rows of data", TestPng.Make(4, 4, colorType: 6, rows: [new byte[17]]), "truncated picture data" },
             { "damaged data", Corrupt(good), "damaged picture data" },
-            { "interlaced", Png(4, 4, colorType: 6, rows: [], interlace: 1), "interlaced" },
-            { "16-bit", Png(4, 4, colorType: 6, rows: [], depth: 16), "not supported" },
+            { "interlaced", TestPng.Make(4, 4, colorType: 6, rows: [], interlace: 1), "interlaced" },
+            { "16-bit", TestPng.Make(4, 4, colorType: 6, rows: [], depth: 16), "not supported" },
             { "over the file cap", [.. good, .. new byte[PngDecoder.MaxFileBytes]], "larger than" },
         };
     }
@@ -80,7 +79,7 @@ public class PngDecoderTests
     public void TryDecode_DataThatInflatesFarPastThePicture_ReadsOnlyThePicture()
     {
         byte[] rows = new byte[64 * 1024 * 1024];
-        byte[] file = Png(8, 8, colorType: 6, rows: [], rawOverride: rows);
+        byte[] file = TestPng.Make(8, 8, colorType: 6, rows: [], rawOverride: rows);
         long before = GC.GetAllocatedBytesForCurrentThread();
 
         Sprite? sprite = PngDecoder.TryDecode("icon", file, out _);
@@ -107,45 +106,5 @@ public class PngDecoderTests
                 return i;
         }
         return -1;
-    }
-
-    /// <summary>A PNG file with the given header and rows (each row starts with its filter byte).</summary>
-    internal static byte[] Png(int width, int height, byte colorType, byte[][] rows, byte[]? palette = null, byte[]? transparency = null, byte interlace = 0, byte depth = 8, byte[]? rawOverride = null)
-    {
-        using var file = new MemoryStream();
-        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        byte[] header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
-        header[8] = depth;
-        header[9] = colorType;
-        header[12] = interlace;
-        Chunk(file, "IHDR", header);
-        if (palette != null)
-            Chunk(file, "PLTE", palette);
-        if (transparency != null)
-            Chunk(file, "tRNS", transparency);
-        using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            if (rawOverride != null)
-                z.Write(rawOverride);
-            foreach (byte[] row in rows)
-                z.Write(row);
-        }
-        Chunk(file, "IDAT", packed.ToArray());
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] body)
-    {
-        byte[] length = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)body.Length);
-        file.Write(length);
-        file.Write(Encoding.ASCII.GetBytes(type));
-        file.Write(body);
-        // The checksum is not checked by the decoder; any four bytes do.
-        file.Write(new byte[4]);
     }
 }

@@ -65,7 +65,9 @@ public sealed class ServicesPlatform : IFrameSystem, IDisposable
         engine.Application.identifier = settings.PackageIdentifier;
         engine.Application.WebStoreDetailsPrefix = settings.StoreLinkPrefix;
         engine.Application.UrlOpener = urlOpener;
-        var http = new HttpFetcher(new HttpFetchOptions { Offline = settings.Offline });
+        // A deadline from a damaged settings file falls back to the default rather than to forever or to nothing.
+        double deadline = settings.RequestDeadlineSeconds is > 0 and <= 120 ? settings.RequestDeadlineSeconds : new ServicesSettings().RequestDeadlineSeconds;
+        var http = new HttpFetcher(new HttpFetchOptions { Offline = settings.Offline, Deadline = TimeSpan.FromSeconds(deadline) });
         var ads = new HouseAdMediation(engine, settings.InterstitialsEnabled, BuiltInCards(engine, settings))
         {
             SceneWithoutBanner = SceneNames.Env,

@@ -41,6 +41,9 @@ public sealed record ServicesSettings
     /// <summary>False shows no interstitial ads.</summary>
     public bool InterstitialsEnabled { get; init; } = true;
 
+    /// <summary>Seconds a request may take, redirects, headers and body together.</summary>
+    public double RequestDeadlineSeconds { get; init; } = 10;
+
     /// <summary>True turns every use of the network off (the command line's <c>--offline</c>).</summary>
     [JsonIgnore]
     public bool Offline { get; init; }
