@@ -18,7 +18,7 @@ public static class GameProfile
     public const string ProductName = "Errand Town";
 
     /// <summary>The application's package identifier (store links, analytics).</summary>
-    public const string ApplicationIdentifier = "com.errandtown.game";
+    public const string ApplicationIdentifier = "org.errandtown.game";
 
     /// <summary>The tag of the hero's object.</summary>
     public const string HeroTag = "Player";

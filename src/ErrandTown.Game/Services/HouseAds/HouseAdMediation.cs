@@ -17,7 +17,8 @@ namespace ErrandTown.Game.Services.HouseAds;
 /// initialisation, at most one every <see cref="MinimumGapSeconds"/>, none at all when the settings turn them off;
 /// an interstitial that is asked for meanwhile is simply not shown. The ads come from the cross-promotion
 /// catalogue once <see cref="UseCatalogue"/> has it, else from a few built-in cards. Logic thread only;
-/// <see cref="Tick"/> runs once per frame.
+/// <see cref="Tick"/> runs once per frame, at the input step. Escape and the gamepad's right face button close or
+/// skip; the card is a focus group of its own, so Enter, Space and the bottom face button press its focused button.
 /// </remarks>
 public sealed class HouseAdMediation : IAdMediation
 {
@@ -185,7 +186,7 @@ public sealed class HouseAdMediation : IAdMediation
         {
             case HouseAdState.Interstitial:
                 overlay.UpdateInterstitial(CloseButtonIn);
-                if (input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.Return) || input.GetGamepadButtonDown(GamepadButton.FaceRight) || input.GetGamepadButtonDown(GamepadButton.FaceDown))
+                if (BackPressed(input))
                     CloseInterstitial();
                 break;
             case HouseAdState.Rewarded:
@@ -199,7 +200,7 @@ public sealed class HouseAdMediation : IAdMediation
                     ShowCardOnBanner();
                     RewardedVideoCompleted?.Invoke();
                 }
-                else if (input.GetKeyDown(KeyCode.Escape) || input.GetGamepadButtonDown(GamepadButton.FaceRight))
+                else if (BackPressed(input))
                 {
                     SkipRewarded();
                 }
@@ -207,6 +208,16 @@ public sealed class HouseAdMediation : IAdMediation
         }
         bool bannerShown = bannerWanted && State == HouseAdState.None && engine.Scenes.ActiveSceneName != SceneWithoutBanner;
         overlay.SetBannerVisible(bannerShown);
+    }
+
+    // Escape and the pad's right button belong to the ad while it covers the window: nothing behind it sees them.
+    private static bool BackPressed(InputSystem input)
+    {
+        if (!input.GetKeyDown(KeyCode.Escape) && !input.GetGamepadButtonDown(GamepadButton.FaceRight))
+            return false;
+        input.ConsumeKey(KeyCode.Escape);
+        input.ConsumeGamepadButton(GamepadButton.FaceRight);
+        return true;
     }
 
     private void ShowCardOnBanner()

@@ -31,6 +31,7 @@ public sealed class HouseAdOverlay
     private readonly Text heading;
     private readonly SceneObject closeButton;
     private readonly SceneObject skipButton;
+    private readonly FocusGroup focus;
     private readonly SceneObject rewardBar;
     private readonly Image rewardFill;
     private readonly Text countdown;
@@ -77,6 +78,7 @@ public sealed class HouseAdOverlay
         rewardFill.fillMethod = FillMethod.Horizontal;
         rewardFill.raycastTarget = false;
         countdown = Label(card, "Countdown", "", new Vector2(0f, -135f), new Vector2(600f, 40f), 26, Ink, bold: true);
+        focus = FocusGroup.On(card);
         fullScreen.SetActive(false);
     }
 
@@ -111,6 +113,7 @@ public sealed class HouseAdOverlay
         skipButton.SetActive(false);
         rewardBar.SetActive(false);
         countdown.text = "";
+        focus.firstSelected = closeButton.GetComponent<Button>();
         fullScreen.SetActive(true);
     }
 
@@ -122,6 +125,7 @@ public sealed class HouseAdOverlay
         rewardBar.SetActive(true);
         shownSeconds = -1;
         UpdateRewarded(HouseAdMediation.RewardedSeconds, 0f);
+        focus.firstSelected = skipButton.GetComponent<Button>();
         fullScreen.SetActive(true);
     }
 

@@ -4,9 +4,9 @@ using ErrandTown.Host.Input;
 namespace ErrandTown.Game.Services.QuillNativePopup;
 
 /// <summary>
-/// The open alert dialogs of one engine, newest on top. Enter, Escape, or the gamepad's bottom or right face
-/// button closes the newest one; the keys of the frame in which a dialog closes count as used, so the menu
-/// behind does not act on them too (<see cref="HoldsInput"/>).
+/// The open alert dialogs of one engine, newest on top. Each dialog is a focus group of its own, so Enter, Space and
+/// the gamepad's bottom face button press the newest one's OK through the menu focus; Escape and the gamepad's
+/// right face button close it here and are consumed, so the menu behind does not act on them too.
 /// </summary>
 /// <remarks>Logic thread only; runs at the input step of every frame.</remarks>
 public sealed class AlertDialogStack : IFrameSystem
@@ -40,9 +40,12 @@ public sealed class AlertDialogStack : IFrameSystem
         if (open.Count == 0)
             return;
         InputSystem input = engine.Input;
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)
-            || input.GetGamepadButtonDown(GamepadButton.FaceDown) || input.GetGamepadButtonDown(GamepadButton.FaceRight))
-            open[^1].Close();
+        bool escape = input.GetKeyDown(KeyCode.Escape), back = input.GetGamepadButtonDown(GamepadButton.FaceRight);
+        if (!escape && !back)
+            return;
+        input.ConsumeKey(KeyCode.Escape);
+        input.ConsumeGamepadButton(GamepadButton.FaceRight);
+        open[^1].Close();
     }
 
     internal void Add(NativeAlertDialog dialog) => open.Add(dialog);

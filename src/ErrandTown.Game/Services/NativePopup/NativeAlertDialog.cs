@@ -43,11 +43,13 @@ public sealed class NativeAlertDialog
         Image(box, "panel", White).raycastTarget = false;
         Label(box, "Message", msg, new Vector2(0f, 40f), new Vector2(540f, 150f), 30, Ink);
         OkButton = Button(box, "Ok", "button_blue", OkCaption, new Vector2(0f, -85f), new Vector2(220f, 80f), Close);
+        // Its own focus group, enabled last, so the keyboard and the pad reach this dialog and nothing behind it.
+        FocusGroup.On(box).firstSelected = OkButton;
         stack = AlertDialogStack.Of(context);
         stack.Add(this);
     }
 
-    /// <summary>Closes the dialog (its OK button, Enter or Escape).</summary>
+    /// <summary>Closes the dialog (its OK button, Enter, Space or Escape).</summary>
     public void Close()
     {
         if (root == null)

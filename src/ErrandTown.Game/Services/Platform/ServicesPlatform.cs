@@ -13,7 +13,7 @@ namespace ErrandTown.Game.Services.Platform;
 /// sink, the HTTP fetcher of the cross-promotion and the settings they follow. The executable installs it
 /// before the first scene loads; a facade created later takes its component from here.
 /// </summary>
-/// <remarks>Logic thread only, apart from what each component documents. Runs after the frame's updates.</remarks>
+/// <remarks>Logic thread only, apart from what each component documents. Runs at the input step, before the behaviours read the keys.</remarks>
 public sealed class ServicesPlatform : IFrameSystem, IDisposable
 {
     /// <summary>Body caps of the cross-promotion answers, bytes.</summary>
@@ -34,7 +34,7 @@ public sealed class ServicesPlatform : IFrameSystem, IDisposable
         ownSink = sink;
     }
 
-    public FramePhase Phase => FramePhase.Animation;
+    public FramePhase Phase => FramePhase.Input;
 
     public ServicesSettings Settings { get; }
 
