@@ -8,6 +8,9 @@ public static class RunFiles
     /// <summary>The timeline <paramref name="name"/> (without ".jsonl") under tests/replays.</summary>
     public static string Replay(string name) => Path.Combine(RepositoryRoot(), "tests", "replays", name + ".jsonl");
 
+    /// <summary>The game's assets folder in the repository, to copy and damage.</summary>
+    public static string Assets() => Path.Combine(RepositoryRoot(), "assets");
+
     // Found from the repository's solution file: the assets next to these tests are the game's copy in its output folder.
     private static string RepositoryRoot()
     {

@@ -38,6 +38,21 @@ public class ReplayTimelineTests
     }
 
     [Theory]
+    [InlineData("{\"t\": 2, \"axis\": \"Sideways\", \"value\": 1}", "the game has no axis called \"Sideways\" (its axis names: Horizontal, Vertical)")]
+    [InlineData("{\"t\": 2, \"button\": \"Fly\", \"value\": 1}", "the game has no button called \"Fly\" (its button names: Jump)")]
+    [InlineData("{\"t\": 2, \"button\": \"Horizontal\", \"value\": 1}", "no button called \"Horizontal\"")]
+    public void Parse_NameTheGameDoesNotDefine_StopsAtItsLine(string bad, string fault)
+    {
+        var vocabulary = new ReplayVocabulary(new HashSet<string> { "Vertical", "Horizontal" }, new HashSet<string> { "Jump" });
+        string text = "{\"t\": 1, \"axis\": \"Vertical\", \"value\": 1}\n" + bad + "\n";
+
+        var error = Assert.Throws<AssetDataException>(() => ReplayTimeline.Parse(new StringReader(text), "run.jsonl", vocabulary));
+
+        Assert.StartsWith("run.jsonl line 2: the game has no ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("{\"t\": 1, \"axis\": \"Vertical\"", "not valid JSON")]
     [InlineData("[1, 2]", "expected a JSON object")]
     [InlineData("{\"axis\": \"Vertical\", \"value\": 1}", "missing \"t\"")]
@@ -57,6 +72,9 @@ public class ReplayTimelineTests
     [InlineData("{\"t\": 2, \"pointer\": [640, 360]}", "missing \"state\"")]
     [InlineData("{\"t\": 2, \"pointer\": [640, 360], \"state\": \"tap\"}", "\"state\" must be \"down\", \"up\" or \"move\"")]
     [InlineData("{\"t\": 2, \"t\": 3, \"click\": \"PlayButton\"}", "\"t\" appears twice")]
+    [InlineData("{\"t\": 2, \"axis\": \"Vertical\", \"value\": 1e39}", "finite as a float")]
+    [InlineData("{\"t\": 2, \"axis\": \"Vertical\", \"value\": -1e300}", "finite as a float")]
+    [InlineData("{\"t\": 2, \"pointer\": [640, 1e39], \"state\": \"down\"}", "\"pointer\" must be [x, y]")]
     public void Parse_BadSecondLine_StopsWithTheSourceLineNumberAndFault(string bad, string fault)
     {
         string text = "{\"t\": 1, \"axis\": \"Vertical\", \"value\": 1}\n" + bad + "\n{\"t\": 9, \"click\": \"Never\"}\n";

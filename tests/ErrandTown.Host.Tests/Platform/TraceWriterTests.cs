@@ -21,6 +21,18 @@ public class TraceWriterTests
     /// <summary>What the game's executable follows: its hero and its car.</summary>
     private static readonly TraceSubject[] Subjects = [new("hero", HeroTag), new("car", CarTag)];
 
+    [Fact]
+    public void Line_WithAPositionGoneNonFinite_WritesNullAndStaysValidJson()
+    {
+        using var bed = new Bed();
+        bed.Hero.Transform.position = new Vector3(float.NaN, float.PositiveInfinity, 1f);
+
+        bed.Engine.Frames(20);
+
+        JsonElement hero = Assert.Single(bed.Lines()).GetProperty("hero");
+        Assert.Equal([JsonValueKind.Null, JsonValueKind.Null, JsonValueKind.Number], hero.EnumerateArray().Select(v => v.ValueKind));
+    }
+
     private sealed class Bed : IDisposable
     {
         public Bed()

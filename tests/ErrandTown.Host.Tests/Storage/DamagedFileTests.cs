@@ -175,6 +175,47 @@ public sealed class DamagedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_good_file_another_program_holds_is_not_damage_and_nothing_rolls_back()
+    {
+        const string Newer = "{\"TotalStars\": 500, \"IsSoundOn\": 1}";
+        File.WriteAllText(PrefsPath, Newer);
+        File.WriteAllText(BackupPath, GoodBackup);
+        PreferenceStore store;
+        // A backup tool's exclusive hold, kept for longer than every retry.
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.Read, FileShare.None))
+            store = PreferenceStore.Open(folder.Path, log);
+        using (store)
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Contains(log.Warnings(), w => w.Message.Contains(PrefsPath, StringComparison.Ordinal)
+                && w.Message.Contains("could not be read", StringComparison.Ordinal) && w.Message.Contains("will not be saved", StringComparison.Ordinal));
+            store.SetInt("TotalStars", 130);
+            store.Save();
+        }
+
+        Assert.Equal(Newer, File.ReadAllText(PrefsPath));
+        Assert.Equal(GoodBackup, File.ReadAllText(BackupPath));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_pipe_in_the_files_place_is_never_opened_nor_set_aside()
+    {
+        if (!ErrandTown.Tests.Shared.DamagedFile.FifosExist)
+            return;
+        ErrandTown.Tests.Shared.DamagedFile.MakeFifo(PrefsPath);
+        ErrandTown.Tests.Shared.DamagedFile.MakeFifo(BackupPath);
+
+        using var store = PreferenceStore.Open(folder.Path, log);
+        store.SetInt("Level", 3);
+        store.Save();
+
+        Assert.True(store.IsReadOnly);
+        Assert.Contains(log.Warnings(), w => w.Message.Contains("is a pipe or a device", StringComparison.Ordinal));
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + ".bak", PreferenceStore.LockFileName], folder.Names());
+    }
+
+    [Fact]
     public void A_read_only_copy_leaves_a_damaged_file_in_place()
     {
         using var first = PreferenceStore.Open(folder.Path, new Log(null));

@@ -33,7 +33,7 @@ public sealed class ReplayTimeline
     {
         string text = AssetFile.ReadAllText(path, path);
         using var reader = new StringReader(text);
-        return Parse(reader, Path.GetFileName(path), vocabulary);
+        return Parse(reader, path, vocabulary);
     }
 
     /// <summary>Parses a timeline.</summary>
