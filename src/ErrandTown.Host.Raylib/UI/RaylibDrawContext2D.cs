@@ -51,6 +51,9 @@ public sealed partial class RaylibDrawContext2D : IDrawContext2D, IDisposable
         UISystem ui = UISystem.Of(engine);
         ui.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         ui.Draw(this);
+        // The immediate GUI pass goes over everything else.
+        foreach (GuiLabel label in engine.Gui.Labels)
+            DrawText(FontStyle.Bold, label.Text, label.Position, label.Size, label.Color);
         if (clipDepth != 0)
         {
             clipDepth = 0;

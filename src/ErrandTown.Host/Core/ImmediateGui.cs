@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Host.Rendering;
 
 namespace ErrandTown.Host.Core;
 
@@ -14,9 +15,13 @@ public sealed class ImmediateGui
     /// <summary>The labels of the current frame, in call order.</summary>
     public IReadOnlyList<GuiLabel> Labels => labels;
 
-    /// <summary>Adds a label at <paramref name="position"/> (pixels from the window's top-left).</summary>
+    /// <summary>Adds a white label at <paramref name="position"/> (pixels from the window's top-left, the text's upper left corner).</summary>
     public void Label(Vector2 position, string text, float size = 20f) =>
-        labels.Add(new GuiLabel(position, text, size));
+        labels.Add(new GuiLabel(position, text, size, new Color(1f, 1f, 1f, 1f)));
+
+    /// <summary>Adds a label of <paramref name="color"/> at <paramref name="position"/>.</summary>
+    public void Label(Vector2 position, string text, float size, Color color) =>
+        labels.Add(new GuiLabel(position, text, size, color));
 
     internal void Clear() => labels.Clear();
 }

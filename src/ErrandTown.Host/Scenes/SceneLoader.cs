@@ -270,7 +270,17 @@ public sealed partial class SceneLoader
             }
             FieldInfo field = FindField(type, property.Name) ?? throw new AssetDataException(file, at, $"{type.Name} has no field '{property.Name}'");
             object? current = field.GetValue(component);
-            object? value = Convert(property.Value, field.FieldType, current, context, file, at, owner, v => field.SetValue(component, v));
+            Action<object?> set = v => field.SetValue(component, v);
+            if (field.GetCustomAttribute<RequiresComponentAttribute>() is { } requires)
+            {
+                set = v =>
+                {
+                    if (v is SceneObject named && named.GetComponent(requires.Type) == null)
+                        throw new AssetDataException(file, at, $"'{named.Name}' has no {requires.Type.Name}, which {type.Name}.{field.Name} needs");
+                    field.SetValue(component, v);
+                };
+            }
+            object? value = Convert(property.Value, field.FieldType, current, context, file, at, owner, set);
             if (value is not Deferred)
                 field.SetValue(component, value);
         }
