@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
 using ErrandTown.Game.Shell;
@@ -42,7 +43,7 @@ public partial class GameController_ : Behaviour
     public const int StarsPerCompletion = 3;
 
     /// <summary>The highest level number the unlocked count reaches through play.</summary>
-    public const int LastLevel = 16;
+    public const int LastLevel = LevelDefinitions.Count;
 
     /// <summary>Levels that offer the rate-us panel on the success panel while "RateUs_" is 0.</summary>
     public static bool IsRateUsLevel(int level) => level is 3 or 6 or 9;

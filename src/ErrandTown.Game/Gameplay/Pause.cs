@@ -1,5 +1,6 @@
 using System.Collections;
 using ErrandTown.Game.Character;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
 using ErrandTown.Game.Shell;
@@ -61,21 +62,8 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
 
     public static readonly string[] RemovedButtons = ["Jump", "Fly"];
 
-    /// <summary>Objective texts of levels 1 to 11; later levels keep the text the scene gives the label.</summary>
-    public static readonly string[] StoryTexts =
-    [
-        "Good Morning! Go to the Doctor for check up! ",
-        "Take the old man in the Doctor room.",
-        "Go to the Doctor room and check the old man",
-        "Move toward Doctor room for check up.",
-        "Go toward the Doctor room for routine check up.  ",
-        "Take the ambulance toward fire point for given first aid! ",
-        " Take the ambulanece toward hospital",
-        "Take the patient on Wheel chair toward the emergency room ",
-        "Move toward emergency room and check up the patient ",
-        "Take the patient toward operation theater and examine him ",
-        "Take The Kids To Thier Frinds Home ",
-    ];
+    /// <summary>The objective texts of the levels, from their definitions: element n - 1 is level n's.</summary>
+    public static readonly string[] StoryTexts = [.. LevelDefinitions.All.Select(level => level.Objective)];
 
     /// <summary>The text of the unused check-point theme.</summary>
     public const string CheckPointTheme = "Clear All Check Points In The Given Time To Get A Reward";

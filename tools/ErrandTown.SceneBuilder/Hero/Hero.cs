@@ -1,5 +1,6 @@
 using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.UI.OnScreen;
@@ -17,10 +18,18 @@ namespace ErrandTown.SceneBuilder;
 /// </summary>
 public static class Hero
 {
-    /// <summary>Where the hero starts: on the west pavement just north of the junction, facing up the main street.</summary>
-    public static readonly Num[] Start = [-6.5, 0.15, 9.0];
-
-    public const int StartYaw = 0;
+    /// <summary>
+    /// Where the hero starts, facing which way: the levels' start, which they all share, since "Env" has one hero
+    /// that every level starts from.
+    /// </summary>
+    public static (Num[] Position, Num Yaw) Start()
+    {
+        LevelDefinition first = LevelDefinitions.All[0];
+        LevelDefinition? other = LevelDefinitions.All.FirstOrDefault(l => l.HeroStart != first.HeroStart || l.HeroYaw != first.HeroYaw);
+        if (other != null)
+            throw new InvalidOperationException($"level {other.Number} starts the hero elsewhere than level 1; the gameplay scene has one start for every level");
+        return (LevelKit.P(first.HeroStart), LevelKit.N(first.HeroYaw));
+    }
 
     // The capsule stands a skin's width above the ground so that it starts grounded rather than touching.
     public const double Radius = 0.35;
@@ -76,7 +85,7 @@ public static class Hero
                 // The story beats and fail zones the hero walks into.
                 C<PlayerTriggerHandler>(),
                 C<GameCompleteScript>())
-            .Tag("Player").Layer("Player").At(Start).Rot(0, StartYaw, 0)
+            .Tag("Player").Layer("Player").At(Start().Position).Rot(0, Start().Yaw, 0)
             .Kids(model);
     }
 
@@ -90,7 +99,7 @@ public static class Hero
                     .Set(c => c.occlusionMoveTime, 0.025).Set(c => c.ignoreLayerMask, F<LayerMask>().Set(m => m.value, CameraIgnore)))
             .At(0.5, 0.55, -4.0);
         var pivot = Obj("Pivot").At(0, PivotHeight, 0).Kids(camera);
-        return Obj("CameraRig").At(Start).Rot(0, StartYaw, 0).Kids(pivot);
+        return Obj("CameraRig").At(Start().Position).Rot(0, Start().Yaw, 0).Kids(pivot);
     }
 
     private static Node RoundButton(string name, string inputName, P2 pos, int size, string sprite, string caption, int captionSize,

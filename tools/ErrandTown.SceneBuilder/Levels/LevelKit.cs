@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
 using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
@@ -27,16 +30,48 @@ public static class LevelKit
     /// <summary>The path of a level's root: "@/Levels/Level7".</summary>
     public static string Root(int level) => $"@/Levels/Level{level}";
 
-    /// <summary>A position relative to the hero's start: dx east, dz north.</summary>
-    public static Num[] At(double dx, double dy, double dz) =>
-        V(PyJson.Round(Hero.Start[0] + dx, 3), PyJson.Round(Hero.Start[1] + dy, 3), PyJson.Round(Hero.Start[2] + dz, 3));
+    /// <summary>A position relative to the level's hero start: dx east, dz north.</summary>
+    public static Num[] At(LevelDefinition level, double dx, double dy, double dz)
+    {
+        Num[] start = P(level.HeroStart);
+        return V(PyJson.Round(start[0] + dx, 3), PyJson.Round(start[1] + dy, 3), PyJson.Round(start[2] + dz, 3));
+    }
+
+    /// <summary>A number of a definition as the file writes it: whole when it is whole, else its shortest decimal form.</summary>
+    public static Num N(float value) =>
+        value == MathF.Round(value) && MathF.Abs(value) < 1e6f
+            ? (Num)(int)value
+            : (Num)double.Parse(value.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    /// <summary>A point or size of a definition as the file writes it.</summary>
+    public static Num[] P(Vector3 v) => V(N(v.X), N(v.Y), N(v.Z));
+
+    /// <summary>A story point of the definition, with its beacon.</summary>
+    public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
+
+    /// <summary>The story point of that name.</summary>
+    public static StoryPoint PointNamed(LevelDefinition level, string name) =>
+        level.StoryPoints.SingleOrDefault(p => p.Name == name) ?? throw new InvalidOperationException($"level {level.Number} has no story point {name}");
+
+    /// <summary>The fail zone of that name.</summary>
+    public static FailZone ZoneNamed(LevelDefinition level, string name) =>
+        level.FailZones.SingleOrDefault(z => z.Name == name) ?? throw new InvalidOperationException($"level {level.Number} has no fail zone {name}");
+
+    /// <summary>The person (or thing) of the story at that path.</summary>
+    public static StoryPerson Who(LevelDefinition level, string path) =>
+        level.People.SingleOrDefault(p => p.Path == path) ?? throw new InvalidOperationException($"level {level.Number} has no one at {path}");
+
+    /// <summary>The object name of a person of the story: the last part of their path.</summary>
+    public static string NameOf(StoryPerson who) => who.Path[(who.Path.LastIndexOf('/') + 1)..];
+
+    /// <summary>A fail zone of the definition: a tall trigger over a thin slab of <paramref name="color"/>.</summary>
+    public static Node Zone(FailZone zone, string color) => FailZone(zone.Name, P(zone.Position), (N(zone.Size.X), N(zone.Size.Y)), color);
 
     /// <summary>The level's play controller: its time limit, its reward and what it switches.</summary>
-    public static Node PlayController(int level, string?[]? engins = null, string? car = null, string? carControl = null)
+    public static Node PlayController(LevelDefinition level, string?[]? engins = null, string? car = null, string? carControl = null)
     {
-        (int time, int reward) = Levels.TimeAndReward(level);
         var play = C<GameController_>()
-            .Set(g => g.gameTimer, (double)time).Set(g => g.rewardCash, reward)
+            .Set(g => g.gameTimer, (double)level.TimeLimit).Set(g => g.rewardCash, level.Reward)
             .Set(g => g.timerText, Ref<Text>($"{Hud}/TopBar/TimerPanel/TimerText"))
             .Set(g => g.rewardTxt, Ref<Text>($"{Hud}/GameCompletePanel/Window/RewardRow/RewardText"))
             .Set(g => g.img1, $"{Hud}/GameCompletePanel/Window/Stars/Star1/On")
@@ -54,23 +89,37 @@ public static class LevelKit
     /// The car of a driving level, its chase camera (the car side, shown at the switch) and the goal point the car
     /// drives into. With fail zones on the road, the car carries the fail-zone check itself.
     /// </summary>
-    public static IEnumerable<Node> VehicleLevel(int level, string name, Num[] position, Num yaw, Num[] goal, Num[] goalSize,
-                                                 string color = "#F4F7FB", bool cross = true, bool failZones = false)
+    public static IEnumerable<Node> VehicleLevel(LevelDefinition level)
     {
-        var car = Cars.Car(name, position, yaw, color, tag: "Car").With(C<CarTriggerHandler>());
-        if (failZones)
-            car.With(C<GameCompleteScript>());
-        if (cross)
-            car.Kids(AmbulanceMarks());
-        string root = Root(level);
+        CarPlacement placement = level.Car ?? throw new InvalidOperationException($"level {level.Number} has no car");
+        string root = Root(level.Number);
         return
         [
-            PlayController(level, [$"{root}/CarSide", Hero.PlayerPath], $"{root}/{name}", CarControlsPath),
-            car,
-            Obj("CarSide").Active(false).Kids(Cars.ChaseCamera("ChaseCamera", $"{root}/{name}", depth: ChaseCameraDepth)),
-            StoryPoint("GoalPoint", "AwakeBoy", goal, goalSize),
+            PlayController(level, [$"{root}/CarSide", Hero.PlayerPath], $"{root}/{placement.Name}", CarControlsPath),
+            Car(level),
+            CarSide(level),
+            Point(level.Goal),
         ];
     }
+
+    /// <summary>
+    /// The level's car, tagged for the story triggers, reaching the goal by car; with fail zones on the level it
+    /// carries the fail-zone check itself.
+    /// </summary>
+    public static Node Car(LevelDefinition level)
+    {
+        CarPlacement placement = level.Car ?? throw new InvalidOperationException($"level {level.Number} has no car");
+        var car = Cars.Car(placement.Name, P(placement.Position), N(placement.Yaw), placement.Color, tag: "Car").With(C<CarTriggerHandler>());
+        if (level.FailZones.Count > 0)
+            car.With(C<GameCompleteScript>());
+        if (placement.Ambulance)
+            car.Kids(AmbulanceMarks());
+        return car;
+    }
+
+    /// <summary>The car side: the chase camera, shown at the switch to the car.</summary>
+    public static Node CarSide(LevelDefinition level) =>
+        Obj("CarSide").Active(false).Kids(Cars.ChaseCamera("ChaseCamera", $"{Root(level.Number)}/{level.Car!.Name}", depth: ChaseCameraDepth));
 
     /// <summary>The red cross on an ambulance's roof and its blue beacon.</summary>
     public static IEnumerable<Node> AmbulanceMarks() =>

@@ -27,6 +27,21 @@ public static class LevelProps
             .Set(m => m.materials, Materials(shirt, trousers, skin)));
     }
 
+    /// <summary>A person of the story where the definition puts them, hidden at the start when they only appear at the end.</summary>
+    public static Node Figure(Game.Levels.StoryPerson who, string shirt = "#3A86FF", string trousers = "#1D3557", string skin = "#F1C9A5", bool lying = false) =>
+        Figure(LevelKit.NameOf(who), LevelKit.P(who.Position), LevelKit.N(who.Yaw), shirt, trousers, skin, who.WhenDone != Game.Levels.StoryFate.Appears, lying);
+
+    /// <summary>A doctor of the story in a white coat.</summary>
+    public static Node Doctor(Game.Levels.StoryPerson who) => Figure(who, shirt: "#F4F7FB", trousers: "#4D6A8A");
+
+    /// <summary>A child of the story.</summary>
+    public static Node Kid(Game.Levels.StoryPerson who, string shirt = "#FF595E") =>
+        Kid(LevelKit.NameOf(who), LevelKit.P(who.Position), LevelKit.N(who.Yaw), shirt, who.WhenDone != Game.Levels.StoryFate.Appears);
+
+    /// <summary>A thing of the story: a drawn box of <paramref name="size"/> where the definition puts it.</summary>
+    public static Node Thing(Game.Levels.StoryPerson what, Num[] size, string color, bool collider = false, bool shadows = true) =>
+        Box(LevelKit.NameOf(what), LevelKit.P(what.Position), size, color, collider: collider, shadows: shadows);
+
     /// <summary>A doctor in a white coat.</summary>
     public static Node Doctor(string name, Num[] position, Num yaw, bool active = true) =>
         Figure(name, position, yaw, shirt: "#F4F7FB", trousers: "#4D6A8A", active: active);

@@ -1,32 +1,25 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 
 namespace ErrandTown.SceneBuilder;
 
-/// <summary>The sixteen level roots of the gameplay scene, hidden until the level manager shows the chosen one.</summary>
+/// <summary>The level roots of the gameplay scene, one per definition, hidden until the level manager shows the chosen one.</summary>
 public static class Levels
 {
     /// <summary>How many levels there are.</summary>
-    public const int Count = 16;
+    public static int Count => LevelDefinitions.Count;
 
-    // Time limits (seconds) and cash rewards of the levels. A first-time player needs about a third of the time on
-    // the straight route; the rest leaves room to look around, take a wrong turn or stop. Rewards rise with the level.
-    private static readonly (int Time, int Reward)[] TimesAndRewards =
-    [
-        (40, 100), (60, 120), (45, 150), (45, 170), (60, 200), (60, 250), (35, 270), (55, 300),
-        (50, 320), (35, 350), (35, 380), (45, 400), (35, 450), (40, 480), (75, 520), (70, 600),
-    ];
+    /// <summary>The objects under each level's root, built from its definition.</summary>
+    private static readonly Dictionary<int, Func<LevelDefinition, IEnumerable<Node>>> Builders = new()
+    {
+        [1] = Level01Objects.Objects, [2] = Level02Objects.Objects, [3] = Level03Objects.Objects, [4] = Level04Objects.Objects,
+        [5] = Level05Objects.Objects, [6] = Level06Objects.Objects, [7] = Level07Objects.Objects, [8] = Level08Objects.Objects,
+        [9] = Level09Objects.Objects, [10] = Level10Objects.Objects, [11] = Level11Objects.Objects, [12] = Level12Objects.Objects,
+        [13] = Level13Objects.Objects, [14] = Level14Objects.Objects, [15] = Level15Objects.Objects, [16] = Level16Objects.Objects,
+    };
 
-    /// <summary>The time limit (seconds) and reward of a level.</summary>
-    public static (int Time, int Reward) TimeAndReward(int level) => TimesAndRewards[level - 1];
-
-    private static readonly Func<IEnumerable<Node>>[] Builders =
-    [
-        Level01.Objects, Level02.Objects, Level03.Objects, Level04.Objects, Level05.Objects, Level06.Objects, Level07.Objects, Level08.Objects,
-        Level09.Objects, Level10.Objects, Level11.Objects, Level12.Objects, Level13.Objects, Level14.Objects, Level15.Objects, Level16.Objects,
-    ];
-
-    /// <summary>Level1 to Level16.</summary>
-    public static IEnumerable<Node> Roots() =>
-        Enumerable.Range(1, Count).Select(n => Obj($"Level{n}").Kids(Builders[n - 1]()).Active(false));
+    /// <summary>Level1 to Level16 from <paramref name="definitions"/> (the game's own unless given).</summary>
+    public static IEnumerable<Node> Roots(IReadOnlyList<LevelDefinition>? definitions = null) =>
+        (definitions ?? LevelDefinitions.All).Select(d => Obj($"Level{d.Number}").Kids(Builders[d.Number](d)).Active(false));
 }

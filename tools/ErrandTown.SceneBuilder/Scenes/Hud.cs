@@ -1,4 +1,5 @@
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
@@ -16,8 +17,6 @@ public static class Hud
     private const string Ink = "#27334A";
     private const string Yellow = "#FFD54A";
 
-    /// <summary>What the objective panel says on levels without an objective of their own.</summary>
-    public const string GenericObjective = "Finish the errand before the clock runs out!";
 
     private static JsonMap[] OnPause(string method) => [Call(PausePath, method)];
 
@@ -51,8 +50,8 @@ public static class Hud
                     Text("0", 44, White, TextAnchor.MiddleRight, bold: true, outline: true, outlineColor: Ink))),
             RoundButton("PauseButton", (-70, -62), "button_round_blue", "pause", nameof(Pause.PausePanel), size: 88, anchor: (1, 1)));
         var objective = Dim("ObjectivePanel", PanelWindow("Objective", (760, 420), [
-            // Levels without an objective of their own show this one.
-            Obj("StoryText", Rect(pos: (0, 30), size: (640, 170)), Text(GenericObjective, 36, Ink, bold: true)),
+            // The objective text until the level sets its own.
+            Obj("StoryText", Rect(pos: (0, 30), size: (640, 170)), Text(LevelDefinitions.GenericObjective, 36, Ink, bold: true)),
             WideButton("GoButton", (0, -130), "button_green", "Let's Go!", nameof(Pause.ObjectiveWait_Off), size: (300, 90)),
         ]), active: true);
         var pausePanel = Dim("PausePanel", PanelWindow("Paused", (640, 440), [

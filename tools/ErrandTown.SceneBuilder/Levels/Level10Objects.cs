@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,9 +7,9 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>The ambulance on the cross street takes the patient west to the operation theater at its end.</summary>
-public static class Level10
+public static class Level10Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
@@ -20,8 +21,8 @@ public static class Level10
         var theater = Building("OperationTheater", V(-64, 0, 13), 0, 7.0, 6.0, 4.0, "#1D3557", inside, canopy: true);
         return
         [
-            .. VehicleLevel(10, "Ambulance", V(-11.5, 0, 2.6), -90, V(-62, Road, 0), V(4.0, 3.0, 10.0)),
-            StoryPoint("AmbulancePoint", "GetCarPoint", V(-11.5, Pave, 6.5), V(2.4, 2.5, 2.4)),
+            .. VehicleLevel(level),
+            Point(level.FirstOnFoot),
             theater,
         ];
     }

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,19 +7,18 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>A park keeper has fallen on the ledge past the ramp: take the first-aid kit up to him, round the fresh tar on the south pavement.</summary>
-public static class Level15
+public static class Level15Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         var keeper = Group("ParkKeeper",
-            Figure("Keeper", V(59.6, 1.32, -11.2), 0, shirt: "#5B8C51", trousers: "#3E3A39", lying: true),
+            Figure(Who(level, "ParkKeeper/Keeper"), shirt: "#5B8C51", trousers: "#3E3A39", lying: true),
             Box("Cap", V(60.3, 1.26, -9.6), V(0.3, 0.12, 0.3), "#5B8C51", collider: false),
             Box("FirstAidKit", V(58.9, 1.35, -10.6), V(0.45, 0.3, 0.3), White, collider: false));
         var tar = Group("FreshTar", [
-            FailZone("Tar", V(26.0, 0.07, -6.5), (4.0, 3.0), "#1E1E1E"),
+            Zone(ZoneNamed(level, "Tar"), "#1E1E1E"),
             .. WorksFence("Tar", 23.8, 28.2, -5.2, -7.8, Pave),
         ]);
-        var point = StoryPoint("KeeperPoint", "AwakeBoy", V(57.4, 1.2, -10), V(3.0, 2.5, 4.0));
-        return [PlayController(15), tar, keeper, point];
+        return [PlayController(level), tar, keeper, Point(level.Goal)];
     }
 }

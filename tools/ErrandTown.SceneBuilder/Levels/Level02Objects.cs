@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -9,24 +10,23 @@ namespace ErrandTown.SceneBuilder;
 /// The old man waiting by the hero walks with him down the street to the clinic south of the junction. The
 /// pavement has a hydrant and a bench on it, so the way is the west lane of the road.
 /// </summary>
-public static class Level02
+public static class Level02Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
             Couch("Couch", V(0.9, 0, 0.6)),
-            Figure("OldManOnCouch", V(0.9, 0.78, -0.3), 0, shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0", lying: true, active: false),
-            Doctor("DoctorAtCouch", V(-0.3, 0, 0.4), 90, active: false),
+            Figure(Who(level, "Story/Clinic/OldManOnCouch"), shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0", lying: true),
+            Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
             Figure("Nurse", V(-1.4, 0, -1.2), 180, shirt: "#7FD1B9", trousers: "#2A6F5E"),
             Box("Cabinet", V(-1.6, 0.6, 1.6), V(0.6, 1.2, 0.5), "#CFE3F2"),
         ];
         var clinic = Building("Clinic", V(-12.6, 0, -51), -90, 4.6, 4.4, 3.0, "#3A86FF", inside);
         var story = SleepStory(2, ["Clinic", "Clinic/OldManOnCouch", "Clinic/Couch", "OldManWaiting", "WalkingStick", "Clinic/DoctorAtCouch"],
             clinic,
-            Figure("OldManWaiting", V(-7.4, Pave, 9.8), 90, shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0"),
-            Box("WalkingStick", V(-7.05, Pave + 0.45, 10.1), V(0.04, 0.9, 0.04), "#6B4F2A", collider: false));
-        var point = StoryPoint("ClinicPoint", "AwakeBoy", V(-6.3, Pave, -51), V(6.6, 2.5, 2.6));
-        return [PlayController(2), story, point];
+            Figure(Who(level, "Story/OldManWaiting"), shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0"),
+            Thing(Who(level, "Story/WalkingStick"), V(0.04, 0.9, 0.04), "#6B4F2A"));
+        return [PlayController(level), story, Point(level.Goal)];
     }
 }

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,9 +7,9 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>Jump in the blood service's car south of the junction and fetch blood from the blood bank at the far end of the street.</summary>
-public static class Level14
+public static class Level14Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
@@ -21,8 +22,8 @@ public static class Level14
         return
         [
             // The blood service's own red car, not the white ambulance of the hospital runs.
-            .. VehicleLevel(14, "BloodCar", V(-2.6, 0, -12), 180, V(-2.5, Road, -62), V(5.0, 3.0, 4.0), color: "#B5179E", cross: false),
-            StoryPoint("CarPoint", "GetCarPoint", V(-6.3, Pave, -12), V(2.4, 2.5, 2.4)),
+            .. VehicleLevel(level),
+            Point(level.FirstOnFoot),
             bank,
         ];
     }

@@ -1,4 +1,5 @@
 using ErrandTown.Host.Rendering;
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -7,15 +8,15 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end.</summary>
-public static class Level08
+public static class Level08Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
             Bed("Bed", V(1.5, 0, 0.6), 0),
-            Figure("PatientInBed", V(1.5, 0.75, -0.3), 0, shirt: "#9BC1BC", trousers: "#5C6B73", lying: true, active: false),
-            Figure("NurseAtDoor", V(-0.5, 0, -1.2), 180, shirt: "#7FD1B9", trousers: "#2A6F5E"),
+            Figure(Who(level, "Story/EmergencyRoom/PatientInBed"), shirt: "#9BC1BC", trousers: "#5C6B73", lying: true),
+            Figure(Who(level, "Story/EmergencyRoom/NurseAtDoor"), shirt: "#7FD1B9", trousers: "#2A6F5E"),
             Obj("DoctorAtBed").Active(false).Kids(
                 Doctor("Doctor", V(1.6, 0, -0.2), 0),
                 Wheelchair("EmptyWheelchair", V(-1.8, 0, 1.4), 90)),
@@ -31,8 +32,7 @@ public static class Level08
         var story = SleepStory(8, ["EmergencyRoom", "EmergencyRoom/PatientInBed", "EmergencyRoom/Bed", "WheelchairPatient",
                                    "EmergencyRoom/NurseAtDoor", "EmergencyRoom/DoctorAtBed"],
             room,
-            Wheelchair("WheelchairPatient", V(-7.4, Pave, 10.0), 0, rider: rider));
-        var point = StoryPoint("EmergencyPoint", "AwakeBoy", V(-7.0, Pave, 64.4), V(3.4, 2.5, 2.6));
-        return [PlayController(8), story, point];
+            Wheelchair("WheelchairPatient", P(Who(level, "Story/WheelchairPatient").Position), N(Who(level, "Story/WheelchairPatient").Yaw), rider: rider));
+        return [PlayController(level), story, Point(level.Goal)];
     }
 }

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,9 +7,9 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>Walk to the ambulance up the street and drive it south to the hospital.</summary>
-public static class Level07
+public static class Level07Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
@@ -19,8 +20,8 @@ public static class Level07
         var hospital = Building("Hospital", V(12.8, 0, -51), 90, 7.4, 6.0, 4.2, RedCross, inside, canopy: true);
         return
         [
-            .. VehicleLevel(7, "Ambulance", V(-2.6, 0, 15), 180, V(0, Road, -49), V(10.0, 3.0, 4.0)),
-            StoryPoint("AmbulancePoint", "GetCarPoint", V(-6.3, Pave, 15), V(2.4, 2.5, 2.4)),
+            .. VehicleLevel(level),
+            Point(level.FirstOnFoot),
             hospital,
         ];
     }

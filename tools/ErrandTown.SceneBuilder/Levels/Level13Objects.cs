@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,9 +7,9 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>Drive medicine up the east lane to the pharmacy at the north end; the west lane is dug up on the way.</summary>
-public static class Level13
+public static class Level13Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
@@ -19,13 +20,13 @@ public static class Level13
         ];
         var pharmacy = Building("Pharmacy", V(12.8, 0, 65), 90, 7.0, 6.0, 3.6, "#2A9D8F", inside);
         var works = Group("RoadWorks", [
-            FailZone("Excavation", V(-2.5, -0.05, 38), (4.6, 8.0), "#3B3026"),
+            Zone(ZoneNamed(level, "Excavation"), "#3B3026"),
             .. WorksFence("Works", -4.6, -0.4, 33.8, 42.2, Road),
         ]);
         return
         [
-            .. VehicleLevel(13, "DeliveryVan", V(2.6, 0, 13), 0, V(2.5, Road, 64), V(5.0, 3.0, 4.0), color: "#2A9D8F", cross: false, failZones: true),
-            StoryPoint("VanPoint", "GetCarPoint", V(-2.0, Road, 9.0), V(2.4, 2.5, 2.4)),
+            .. VehicleLevel(level),
+            Point(level.FirstOnFoot),
             works,
             pharmacy,
         ];

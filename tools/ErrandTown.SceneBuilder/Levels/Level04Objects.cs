@@ -1,3 +1,4 @@
+using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.LevelKit;
@@ -6,26 +7,25 @@ using static ErrandTown.SceneBuilder.LevelProps;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>Down the cross street to the west clinic; a trench cuts the pavement on the way, so the way round is the road.</summary>
-public static class Level04
+public static class Level04Objects
 {
-    public static IEnumerable<Node> Objects()
+    public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         Node[] inside =
         [
             Couch("Couch", V(0.9, 0, 0.6)),
-            Doctor("DoctorAtDoor", V(-1.0, 0, -1.4), 180),
-            Figure("HeroOnCouch", V(0.9, 0.78, -0.3), 0, shirt: "#E9A23B", trousers: "#2F4B6E", lying: true, active: false),
-            Doctor("DoctorAtCouch", V(-0.3, 0, 0.4), 90, active: false),
-            Box("Scales", V(-1.6, 0.05, 1.5), V(0.5, 0.1, 0.5), "#5B6270", collider: false),
+            Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
+            Figure(Who(level, "Story/Clinic/HeroOnCouch"), shirt: Hero.Shirt, trousers: Hero.Trousers, lying: true),
+            Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
+            Thing(Who(level, "Story/Clinic/Scales"), V(0.5, 0.1, 0.5), "#5B6270"),
         ];
         var clinic = Building("Clinic", V(-42.5, 0, 12.6), 0, 4.8, 4.6, 3.0, "#2EC4B6", inside);
         var story = SleepStory(4, ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", "Clinic/Scales", "Clinic/DoctorAtCouch"], clinic);
         // Across the pavement and the strip of grass up to the houses.
         var trench = Group("Trench", [
-            FailZone("OpenTrench", V(-24.0, 0.06, 7.45), (3.0, 5.1), "#3B3026"),
+            Zone(ZoneNamed(level, "OpenTrench"), "#3B3026"),
             .. WorksFence("Trench", -25.3, -22.7, 5.2, 9.7, Pave, 0.0),
         ]);
-        var point = StoryPoint("ClinicPoint", "AwakeBoy", V(-42.5, Pave, 6.9), V(3.2, 2.5, 2.6));
-        return [PlayController(4), trench, story, point];
+        return [PlayController(level), trench, story, Point(level.Goal)];
     }
 }

@@ -1,0 +1,29 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>Down the cross street to the west clinic; a trench cuts the pavement on the way, so the way round is the road.</summary>
+public static class Level04
+{
+    public static readonly LevelDefinition Definition = new()
+    {
+        Number = 4,
+        Objective = "Move toward Doctor room for check up.",
+        TimeLimit = 45,
+        Reward = 170,
+        StoryPoints =
+        [
+            new("ClinicPoint", StoryPointAction.CompleteErrand, new(-42.5f, 0.15f, 6.9f), new(3.2f, 2.5f, 2.6f)),
+        ],
+        FailZones =
+        [
+            new("OpenTrench", new(-24f, 0.06f, 7.45f), new(3f, 5.1f)),
+        ],
+        People =
+        [
+            new("Story/Clinic/HeroOnCouch", "the hero, on the couch for the check-up", new(0.9f, 0.78f, -0.3f), 0f, StoryFate.Appears),
+            new("Story/Clinic/DoctorAtDoor", "the doctor, waiting at the door", new(-1f, 0f, -1.4f), 180f, StoryFate.Goes),
+            new("Story/Clinic/Scales", "the clinic's scales", new(-1.6f, 0.05f, 1.5f), 0f, StoryFate.Goes),
+            new("Story/Clinic/DoctorAtCouch", "the doctor, examining the hero", new(-0.3f, 0f, 0.4f), 90f, StoryFate.Appears),
+        ],
+        Route = [new(-6.5f, 0.15f, 2.5f), new(-42.5f, 0.15f, 2.5f)],
+    };
+}

@@ -1,0 +1,24 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end.</summary>
+public static class Level08
+{
+    public static readonly LevelDefinition Definition = new()
+    {
+        Number = 8,
+        Objective = "Take the patient on Wheel chair toward the emergency room ",
+        TimeLimit = 55,
+        Reward = 300,
+        StoryPoints =
+        [
+            new("EmergencyPoint", StoryPointAction.CompleteErrand, new(-7f, 0.15f, 64.4f), new(3.4f, 2.5f, 2.6f)),
+        ],
+        People =
+        [
+            new("Story/WheelchairPatient", "the patient in the wheelchair, by the hero", new(-7.4f, 0.15f, 10f), 0f, StoryFate.Goes),
+            new("Story/EmergencyRoom/NurseAtDoor", "the nurse, waiting at the door", new(-0.5f, 0f, -1.2f), 180f, StoryFate.Goes),
+            new("Story/EmergencyRoom/PatientInBed", "the patient, in bed", new(1.5f, 0.75f, -0.3f), 0f, StoryFate.Appears),
+            new("Story/EmergencyRoom/DoctorAtBed", "the doctor at the bed, the empty wheelchair beside it", new(0f, 0f, 0f), 0f, StoryFate.Appears),
+        ],
+    };
+}

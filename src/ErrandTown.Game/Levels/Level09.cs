@@ -1,0 +1,22 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>Across the junction and west along the cross street to the emergency room, where a patient waits.</summary>
+public static class Level09
+{
+    public static readonly LevelDefinition Definition = new()
+    {
+        Number = 9,
+        Objective = "Move toward emergency room and check up the patient ",
+        TimeLimit = 50,
+        Reward = 320,
+        StoryPoints =
+        [
+            new("EmergencyPoint", StoryPointAction.CompleteErrand, new(-42.5f, 0.15f, -6.8f), new(3.4f, 2.5f, 2.6f)),
+        ],
+        People =
+        [
+            new("EmergencyRoom/Patient", "the patient, waiting in bed", new(1.4f, 0.75f, -0.1f), 0f, StoryFate.Stays),
+        ],
+        Route = [new(-6.5f, 0.15f, -6.5f)],
+    };
+}

@@ -1,0 +1,23 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>Drive medicine up the east lane to the pharmacy at the north end; the west lane is dug up on the way.</summary>
+public static class Level13
+{
+    public static readonly LevelDefinition Definition = new()
+    {
+        Number = 13,
+        Objective = LevelDefinitions.GenericObjective,
+        TimeLimit = 35,
+        Reward = 450,
+        Car = new("DeliveryVan", new(2.6f, 0f, 13f), 0f, "#2A9D8F", false),
+        StoryPoints =
+        [
+            new("VanPoint", StoryPointAction.TakeTheCar, new(-2f, 0.02f, 9f), new(2.4f, 2.5f, 2.4f)),
+            new("GoalPoint", StoryPointAction.CompleteErrand, new(2.5f, 0.02f, 64f), new(5f, 3f, 4f)),
+        ],
+        FailZones =
+        [
+            new("Excavation", new(-2.5f, -0.05f, 38f), new(4.6f, 8f)),
+        ],
+    };
+}

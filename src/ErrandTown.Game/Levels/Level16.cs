@@ -1,0 +1,25 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>Bedtime at the children's ward at the west end of the cross street: the children get into bed.</summary>
+public static class Level16
+{
+    public static readonly LevelDefinition Definition = new()
+    {
+        Number = 16,
+        Objective = LevelDefinitions.GenericObjective,
+        TimeLimit = 70,
+        Reward = 600,
+        StoryPoints =
+        [
+            new("WardPoint", StoryPointAction.CompleteErrand, new(-63f, 0.15f, -6.8f), new(3.4f, 2.5f, 2.6f)),
+        ],
+        People =
+        [
+            new("Story/Ward/ChildUpA", "a child, still up", new(-0.8f, 0f, 0.2f), 180f, StoryFate.Goes),
+            new("Story/Ward/ChildUpB", "the other child, still up", new(0.8f, 0f, 0f), 160f, StoryFate.Goes),
+            new("Story/Ward/ChildAsleepA", "the first child, asleep in bed", new(-1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
+            new("Story/Ward/ChildAsleepB", "the second child, asleep in bed", new(1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
+        ],
+        Route = [new(-6.5f, 0.15f, -6.5f)],
+    };
+}

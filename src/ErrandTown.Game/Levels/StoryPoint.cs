@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace ErrandTown.Game.Levels;
+
+/// <summary>A trigger with a beacon over it: walking (or driving) into its box does <see cref="Action"/>.</summary>
+/// <param name="Name">The object's name under the level's root.</param>
+/// <param name="Action">What reaching it does.</param>
+/// <param name="Position">The middle of the box's base, on the ground.</param>
+/// <param name="Size">The box's size, metres.</param>
+public sealed record StoryPoint(string Name, StoryPointAction Action, Vector3 Position, Vector3 Size)
+{
+    /// <summary>The tag the story triggers act on.</summary>
+    public string Tag => Action switch
+    {
+        StoryPointAction.CompleteErrand => Gameplay.PlayerTriggerHandler.AwakeBoyTag,
+        StoryPointAction.TakeTheCar => Gameplay.PlayerTriggerHandler.GetCarPointTag,
+        StoryPointAction.MeetGrandma => Gameplay.PlayerTriggerHandler.KissTag,
+        _ => throw new InvalidOperationException($"{Name}: no tag for {Action}"),
+    };
+}

@@ -1,0 +1,14 @@
+namespace ErrandTown.Game.Levels;
+
+/// <summary>What a story point does when reached.</summary>
+public enum StoryPointAction
+{
+    /// <summary>The errand is done: the story swaps its people and the level completes.</summary>
+    CompleteErrand,
+
+    /// <summary>The hero gets into the level's car and the player drives on.</summary>
+    TakeTheCar,
+
+    /// <summary>Grandma is handed her medicine and thanks the hero; the level completes.</summary>
+    MeetGrandma,
+}

@@ -1,0 +1,25 @@
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+using static ErrandTown.SceneBuilder.LevelKit;
+using static ErrandTown.SceneBuilder.LevelProps;
+
+namespace ErrandTown.SceneBuilder;
+
+/// <summary>Grandma waits on the bench up the east pavement for her medicine; a grandson comes to walk her home.</summary>
+public static class Level12Objects
+{
+    public static IEnumerable<Node> Objects(LevelDefinition level)
+    {
+        const string root = "@/Levels/Level12/Story";
+        var scene = Obj("Story", C<ForLevel_7>().Set(f => f.kiss, new[] { $"{root}/GrandmaWaiting", $"{root}/GrandmaThanking", $"{root}/MedicineBag", $"{root}/Grandson" }))
+            .Kids(
+                Figure(Who(level, "Story/GrandmaWaiting"), shirt: "#CDB4DB", trousers: "#6D597A", skin: "#E8C4A0"),
+                Figure(Who(level, "Story/GrandmaThanking"), shirt: "#CDB4DB", trousers: "#6D597A", skin: "#E8C4A0"),
+                Thing(Who(level, "Story/MedicineBag"), V(0.35, 0.3, 0.25), White),
+                Figure(Who(level, "Story/Grandson"), shirt: "#1982C4", trousers: "#1D3557"));
+        // The point stops short of the lamp post by the bench, so the beacon's ring lies clear of it.
+        return [PlayController(level), scene, Point(level.Goal)];
+    }
+}
