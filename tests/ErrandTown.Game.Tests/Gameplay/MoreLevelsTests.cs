@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
@@ -38,53 +39,42 @@ public class MoreLevelsTests(ITestOutputHelper output)
     /// </summary>
     private sealed record Leg(float Horizontal, float Vertical, char Coordinate, float Target);
 
-    /// <summary>
-    /// A level's straight route: the legs on foot, then the last stretch held until the story point is reached
-    /// (on foot, or by car on the gas pedal when <paramref name="Drive"/>), and the story objects shown and
-    /// hidden once the level is complete (paths under the level's root).
-    /// </summary>
-    private sealed record Route(Leg[] Legs, (float H, float V) Last, bool Drive, string[] Shown, string[] Hidden);
+    /// <summary>The first three levels built have runs of their own.</summary>
+    private static readonly int[] RunElsewhere = [1, 3, 6];
 
-    private static readonly (float, float) North = (0f, 1f), South = (0f, -1f), East = (1f, 0f), West = (-1f, 0f);
+    public static TheoryData<int> Levels => new(LevelDefinitions.All.Select(d => d.Number).Except(RunElsewhere));
 
-    private static readonly Dictionary<int, Route> Routes = new()
+    /// <summary>The straight stretch from <paramref name="from"/> to <paramref name="to"/>, along the axis they differ most in.</summary>
+    private static Leg Stretch(Vector3 from, Vector3 to)
     {
-        // Down the west lane of the road to the clinic south of the junction; the old man goes with the hero.
-        [2] = new([new(1f, 0f, 'x', -3.5f)], South, false,
-            ["Story/Clinic/OldManOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/OldManWaiting", "Story/WalkingStick"]),
-        // Into the road round the trench, west, then up onto the pavement at the clinic.
-        [4] = new([new(0f, -1f, 'z', 2.5f), new(-1f, 0f, 'x', -42.5f)], North, false,
-            ["Story/Clinic/HeroOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/Clinic/DoctorAtDoor", "Story/Clinic/Scales"]),
-        // East along the north pavement, into the park and up the steps to the terrace clinic.
-        [5] = new([new(0f, -1f, 'z', 6.5f)], East, false,
-            ["Story/Clinic/HeroOnCouch", "Story/Clinic/DoctorAtCouch"], ["Story/Clinic/DoctorAtDoor", "Story/Clinic/Chart"]),
-        [7] = new([], North, true, ["CarSide"], []),
-        // Up the west pavement to the emergency room; the patient in the wheelchair arrives with the hero.
-        [8] = new([], North, false,
-            ["Story/EmergencyRoom/PatientInBed", "Story/EmergencyRoom/DoctorAtBed"],
-            ["Story/WheelchairPatient", "Story/EmergencyRoom/NurseAtDoor"]),
-        [9] = new([new(0f, -1f, 'z', -6.5f)], West, false, ["EmergencyRoom/Patient"], []),
-        [10] = new([new(0f, -1f, 'z', 6.5f)], West, true, ["CarSide"], []),
-        // The kids by the car get in as the player does.
-        [11] = new([new(0f, -1f, 'z', 6.5f)], East, true, ["CarSide", "FriendsHome"], ["Kids"]),
-        [12] = new([new(1f, 0f, 'x', 3.5f)], North, false,
-            ["Story/GrandmaThanking", "Story/Grandson"], ["Story/GrandmaWaiting", "Story/MedicineBag"]),
-        [13] = new([], East, true, ["CarSide"], []),
-        [14] = new([], South, true, ["CarSide"], []),
-        // Round the fresh tar in the road, into the park, then up the ramp to the ledge.
-        [15] = new([new(0f, -1f, 'z', -3.5f), new(1f, 0f, 'x', 47.5f), new(0f, -1f, 'z', -10f)], East, false, ["ParkKeeper"], []),
-        // The children in the ward are asleep by the end.
-        [16] = new([new(0f, -1f, 'z', -6.5f)], West, false,
-            ["Story/Ward/ChildAsleepA", "Story/Ward/ChildAsleepB"], ["Story/Ward/ChildUpA", "Story/Ward/ChildUpB"]),
-    };
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        return MathF.Abs(dx) >= MathF.Abs(dz) ? new Leg(MathF.Sign(dx), 0f, 'x', to.X) : new Leg(0f, MathF.Sign(dz), 'z', to.Z);
+    }
 
-    public static TheoryData<int> Levels => new(Routes.Keys);
+    /// <summary>The legs of the level's way on foot, and the stick held after them toward its first story point.</summary>
+    private static (Leg[] Legs, (float H, float V) Last) Route(LevelDefinition level)
+    {
+        var legs = new List<Leg>();
+        Vector3 at = level.HeroStart;
+        foreach (Vector3 waypoint in level.Route)
+        {
+            legs.Add(Stretch(at, waypoint));
+            at = waypoint;
+        }
+        Leg last = Stretch(at, level.FirstOnFoot.Position);
+        return (legs.ToArray(), (last.Horizontal, last.Vertical));
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Level_StraightRoute_CompletesInsideAFairLimitWithTheRewardAndTheStorySwaps(int level)
     {
-        Route route = Routes[level];
+        LevelDefinition definition = LevelDefinitions.Get(level);
+        var route = Route(definition);
+        bool drive = definition.Car != null;
+        // What the story leaves when the errand is done: everyone who stays or appears, and the car side when driven.
+        string[] shown = [.. definition.People.Where(p => p.WhenDone != StoryFate.Goes).Select(p => p.Path), .. drive ? ["CarSide"] : Array.Empty<string>()];
+        string[] hidden = [.. definition.People.Where(p => p.WhenDone == StoryFate.Goes).Select(p => p.Path)];
         using EnvRun run = EnvRun.Playing(level);
         float timeLimit = run.Controller.gameTimer;
         int reward = run.Controller.rewardCash;
@@ -94,7 +84,7 @@ public class MoreLevelsTests(ITestOutputHelper output)
         foreach (Leg leg in route.Legs)
             took += Walk(run, leg);
         Hold(run, route.Last.H, route.Last.V);
-        if (route.Drive)
+        if (drive)
         {
             took += run.Until(() => run.IsShown($"{root}/CarSide"), LegSeconds, "the switch to the car");
             took += run.Until(() => !run.Hero.ActiveSelf, SwitchSeconds, "the on-foot side hidden");
@@ -111,9 +101,9 @@ public class MoreLevelsTests(ITestOutputHelper output)
         Assert.Equal(GameController_.StarsPerCompletion, run.Prefs.GetInt(PrefKeys.Stars(level)));
         Assert.Equal(level, run.Prefs.GetInt(PrefKeys.PrevLevel));
         Assert.Equal(reward, run.Prefs.GetInt(PrefKeys.TotalStars));
-        foreach (string path in route.Shown)
+        foreach (string path in shown)
             Assert.True(run.IsShown($"{root}/{path}"), $"{path} is not shown");
-        foreach (string path in route.Hidden)
+        foreach (string path in hidden)
             Assert.False(run.IsShown($"{root}/{path}"), $"{path} is still shown");
     }
 
@@ -157,14 +147,19 @@ public class MoreLevelsTests(ITestOutputHelper output)
 
     [Theory]
     // The trench across the pavement west of the junction.
-    [InlineData(4, 0f, -1f, 'z', 6.5f, -1f, 0f)]
+    [InlineData(4, "OpenTrench")]
     // The fresh tar on the south pavement east of the junction.
-    [InlineData(15, 0f, -1f, 'z', -6.5f, 1f, 0f)]
-    public void Level_WalkingIntoTheFailZone_FailsTheRun(int level, float h1, float v1, char coordinate, float target, float h2, float v2)
+    [InlineData(15, "Tar")]
+    public void Level_WalkingIntoTheFailZone_FailsTheRun(int level, string zoneName)
     {
+        LevelDefinition definition = LevelDefinitions.Get(level);
+        FailZone zone = definition.FailZones.Single(z => z.Name == zoneName);
+        // Along the street to the zone's line, then straight at it.
+        Leg toLine = Stretch(definition.HeroStart, definition.HeroStart with { Z = zone.Position.Z });
+        Leg atZone = Stretch(definition.HeroStart with { Z = zone.Position.Z }, zone.Position);
         using EnvRun run = EnvRun.Playing(level);
-        Walk(run, new Leg(h1, v1, coordinate, target));
-        Hold(run, h2, v2);
+        Walk(run, toLine);
+        Hold(run, atZone.Horizontal, atZone.Vertical);
 
         run.Until(() => run.IsShown(FailurePanel), LegSeconds, "the failure panel");
 
@@ -178,7 +173,8 @@ public class MoreLevelsTests(ITestOutputHelper output)
     public void Level13_DrivingIntoTheRoadWorks_FailsTheRun()
     {
         using EnvRun run = EnvRun.Playing(13);
-        Hold(run, 1f, 0f);
+        var (_, toVan) = Route(LevelDefinitions.Get(13));
+        Hold(run, toVan.H, toVan.V);
         run.Until(() => !run.Hero.ActiveSelf, LegSeconds, "the switch to the van");
         run.Engine.Input.ClearOverrides();
         // A gentle left from the east lane drifts the van across into the dug-up west lane.
