@@ -11,7 +11,7 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// the system's GL library is asked for the core ones.
 /// </summary>
 /// <remarks>Main thread only, after the window opened. A missing entry point leaves its feature off, never a crash.</remarks>
-internal sealed class GlExtras
+public sealed class GlExtras
 {
     public const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
@@ -28,10 +28,10 @@ internal sealed class GlExtras
     private const int MagFilter = 0x2800;
     private const int Linear = 0x2601;
 
-    /// <summary>glBlitFramebuffer's mask bit for colour.</summary>
-    public const int ColorBufferBit = 0x4000;
-    public const int ReadFramebuffer = 0x8CA8;
-    public const int DrawFramebuffer = 0x8CA9;
+    private const int Nearest = 0x2600;
+    private const int ColorBufferBit = 0x4000;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexParameteriFn(int target, int name, int value);
@@ -51,7 +51,11 @@ internal sealed class GlExtras
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void FramebufferRenderbufferFn(int target, int attachment, int renderbufferTarget, uint id);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void BlitFramebufferFn(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
     private readonly TexParameteriFn? texParameteri;
+    private readonly BlitFramebufferFn? blitFramebuffer;
     private readonly GenRenderbuffersFn? genRenderbuffers;
     private readonly DeleteRenderbuffersFn? deleteRenderbuffers;
     private readonly BindRenderbufferFn? bindRenderbuffer;
@@ -68,6 +72,7 @@ internal sealed class GlExtras
         bindRenderbuffer = Find<BindRenderbufferFn>(raylib, "glBindRenderbuffer", systemFallback: false);
         renderbufferStorageMultisample = Find<RenderbufferStorageMultisampleFn>(raylib, "glRenderbufferStorageMultisample", systemFallback: false);
         framebufferRenderbuffer = Find<FramebufferRenderbufferFn>(raylib, "glFramebufferRenderbuffer", systemFallback: false);
+        blitFramebuffer = Find<BlitFramebufferFn>(raylib, "glBlitFramebuffer", systemFallback: false);
     }
 
     /// <summary>Whether textures can compare depth in hardware, so shaders may sample them as shadow samplers.</summary>
@@ -75,7 +80,7 @@ internal sealed class GlExtras
 
     /// <summary>Whether multisampled framebuffers can be made.</summary>
     public bool CanMultisample => genRenderbuffers is not null && deleteRenderbuffers is not null && bindRenderbuffer is not null
-        && renderbufferStorageMultisample is not null && framebufferRenderbuffer is not null;
+        && renderbufferStorageMultisample is not null && framebufferRenderbuffer is not null && blitFramebuffer is not null;
 
     /// <summary>Makes a depth texture compare against the reference depth, filtered bilinearly (four comparisons per fetch).</summary>
     public void MakeShadowSampler(uint texture)
@@ -115,6 +120,17 @@ internal sealed class GlExtras
             return (framebuffer, color, depth);
         DeleteMultisampleTarget((framebuffer, color, depth));
         return default;
+    }
+
+    /// <summary>Resolves the colour samples of framebuffer <paramref name="source"/> into <paramref name="destination"/>, both <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public void ResolveColor(uint source, uint destination, int width, int height)
+    {
+        if (blitFramebuffer is null)
+            return;
+        Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        Rlgl.BindFramebuffer(DrawFramebuffer, destination);
+        blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        Rlgl.BindFramebuffer(FramebufferTarget, 0);
     }
 
     public void DeleteMultisampleTarget((uint Framebuffer, uint Color, uint Depth) target)

@@ -27,8 +27,11 @@ internal sealed partial class SceneRenderer
         skyLightColor = sky.Location("lightColor");
     }
 
-    /// <summary>Fills the background with the sky seen through the camera; depth is left untouched. Sizes are framebuffer pixels.</summary>
-    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, int width, int height)
+    /// <summary>
+    /// Fills the background with the sky seen through the camera; depth is left untouched. Sizes are pixels of what is
+    /// drawn into: the window's framebuffer, or the view's own target when <paramref name="offscreen"/>.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, in Matrix4x4 viewProjection, Vector3 lightDirection, Vector3 lightColor, int width, int height, bool offscreen)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         sky.Set(skyInverseViewProjection, inverse);
@@ -40,8 +43,12 @@ internal sealed partial class SceneRenderer
         sky.Set(skyLightDirection, lightDirection);
         sky.Set(skyLightColor, lightColor);
         Rl.BeginShaderMode(sky.Shader);
-        // The rectangle is in window units, the viewport in framebuffer pixels; they differ on high-DPI screens.
-        Rl.DrawRectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Raylib_cs.Color.White);
+        // In the window the rectangle is in window units and the viewport in framebuffer pixels (they differ on
+        // high-DPI screens); in a target of its own both are the target's pixels.
+        if (offscreen)
+            Rl.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        else
+            Rl.DrawRectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight(), Raylib_cs.Color.White);
         Rl.EndShaderMode();
     }
 }

@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShaderProgram shadow;
     private readonly ShaderProgram sky;
     private readonly GlExtras gl;
+    private readonly string shaderDirectory;
     private readonly Dictionary<int, Mesh> batchMeshes = new();
     private readonly List<int> staleBatches = new();
     private StaticBatcher? batcher;
@@ -64,6 +65,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(string assetsDirectory)
     {
         string shaders = Path.Combine(assetsDirectory, "shaders");
+        shaderDirectory = shaders;
         meshes = new PrimitiveMeshes();
         lit = new ShaderProgram(shaders, "lit");
         shadow = new ShaderProgram(shaders, "shadow");
@@ -168,9 +170,10 @@ internal sealed partial class SceneRenderer : IDisposable
             lightViewProjection = RenderShadowMaps(batches, lightDirection, cull.Position, cameraForward, far, stats, out dynamicShadows);
         long litStart = Stopwatch.GetTimestamp();
 
+        var (viewWidth, viewHeight) = offscreen ? (width, height) : BeginView(graphics, width, height);
         Rl.ClearBackground(ToRaylib(camera.clearColor));
         if (registry.Settings is not null && !offscreen)
-            DrawSky(settings, viewProjection, lightDirection, lightColor, width, height);
+            DrawSky(settings, viewProjection, lightDirection, lightColor, viewWidth, viewHeight, drawsToOwnTarget);
 
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -233,12 +236,14 @@ internal sealed partial class SceneRenderer : IDisposable
         Rl.EndMode3D();
         if (offscreen)
             return;
+        long postStart = Stopwatch.GetTimestamp();
+        EndView();
         long end = Stopwatch.GetTimestamp();
         stats.SetBatching(batches.Batches.Count, batches.BatchedRenderers);
         stats.SetPassTimes(
             Stopwatch.GetElapsedTime(viewStart, litStart).TotalMilliseconds,
-            Stopwatch.GetElapsedTime(litStart, end).TotalMilliseconds,
-            0,
+            Stopwatch.GetElapsedTime(litStart, postStart).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(postStart, end).TotalMilliseconds,
             Stopwatch.GetElapsedTime(viewStart, end).TotalMilliseconds);
     }
 
@@ -246,6 +251,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         // The materials share raylib's default maps and our shaders, which are unloaded on their own.
         ReleaseBatchMeshes();
+        ReleaseViewTargets();
         textures.Dispose();
         staticShadows?.Dispose();
         dynamicShadowMap?.Dispose();

@@ -1,0 +1,115 @@
+using System.Numerics;
+using ErrandTown.Host.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace ErrandTown.Host.Raylib.Rendering;
+
+/// <summary>
+/// Where the 3D view is drawn: straight into the window, or (for anti-aliasing or a render scale below one) into a
+/// target of its own that is then smoothed and stretched over the window. The targets follow the player's graphics
+/// settings from frame to frame, so anti-aliasing and the render scale change without reopening the window.
+/// </summary>
+internal sealed partial class SceneRenderer
+{
+    private const int MultisampleCount = 4;
+
+    private ShaderProgram? post;
+    private int postTexelSize;
+    private RenderTexture2D viewTarget;
+    private (uint Framebuffer, uint Color, uint Depth) multisampleTarget;
+    private int targetWidth;
+    private int targetHeight;
+    private bool multisampled;
+    private AntiAliasingMode activeMode;
+    private bool drawsToOwnTarget;
+
+    /// <summary>The anti-aliasing the view is drawn with this frame: multisampling falls back to the screen-space pass where the driver has none.</summary>
+    public AntiAliasingMode EffectiveAntiAliasing(AntiAliasingMode requested) =>
+        requested == AntiAliasingMode.Msaa4x && !gl.CanMultisample ? AntiAliasingMode.Fxaa : requested;
+
+    /// <summary>
+    /// Starts drawing the view of <paramref name="width"/> by <paramref name="height"/> window pixels; returns the size
+    /// of what is drawn into, in pixels.
+    /// </summary>
+    private (int Width, int Height) BeginView(GraphicsSettings graphics, int width, int height)
+    {
+        activeMode = EffectiveAntiAliasing(graphics.AntiAliasing);
+        int w = System.Math.Max(1, (int)MathF.Round(width * graphics.RenderScale));
+        int h = System.Math.Max(1, (int)MathF.Round(height * graphics.RenderScale));
+        drawsToOwnTarget = activeMode != AntiAliasingMode.Off || w != width || h != height;
+        if (!drawsToOwnTarget)
+            return (width, height);
+        EnsureViewTargets(w, h, activeMode == AntiAliasingMode.Msaa4x);
+        if (multisampled)
+            Rl.BeginTextureMode(new RenderTexture2D { Id = multisampleTarget.Framebuffer, Texture = new Texture2D { Id = 0, Width = w, Height = h, Mipmaps = 1 } });
+        else
+            Rl.BeginTextureMode(viewTarget);
+        return (w, h);
+    }
+
+    /// <summary>Ends the view: resolves the samples, then smooths and stretches the view over the window.</summary>
+    private void EndView()
+    {
+        if (!drawsToOwnTarget)
+            return;
+        Rl.EndTextureMode();
+        if (multisampled)
+        {
+            gl.ResolveColor(multisampleTarget.Framebuffer, viewTarget.Id, targetWidth, targetHeight);
+        }
+        bool smooth = activeMode == AntiAliasingMode.Fxaa;
+        if (smooth)
+        {
+            if (post is null)
+            {
+                post = new ShaderProgram(shaderDirectory, "post");
+                postTexelSize = post.Location("texelSize");
+            }
+            post.Set(postTexelSize, new Vector2(1f / targetWidth, 1f / targetHeight));
+            Rl.BeginShaderMode(post.Shader);
+        }
+        // Render textures are stored bottom-up.
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        var destination = new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.DrawTexturePro(viewTarget.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (smooth)
+            Rl.EndShaderMode();
+    }
+
+    private void EnsureViewTargets(int width, int height, bool wantSamples)
+    {
+        bool sizeChanged = width != targetWidth || height != targetHeight;
+        if (sizeChanged && viewTarget.Id != 0)
+        {
+            Rl.UnloadRenderTexture(viewTarget);
+            viewTarget = default;
+        }
+        if (viewTarget.Id == 0)
+        {
+            viewTarget = Rl.LoadRenderTexture(width, height);
+            // A render scale below one stretches the view; bilinear keeps it from turning blocky.
+            Rl.SetTextureFilter(viewTarget.Texture, TextureFilter.Bilinear);
+        }
+        if (multisampleTarget.Framebuffer != 0 && (sizeChanged || !wantSamples))
+        {
+            gl.DeleteMultisampleTarget(multisampleTarget);
+            multisampleTarget = default;
+        }
+        if (wantSamples && multisampleTarget.Framebuffer == 0)
+            multisampleTarget = gl.CreateMultisampleTarget(width, height, MultisampleCount);
+        multisampled = wantSamples && multisampleTarget.Framebuffer != 0;
+        targetWidth = width;
+        targetHeight = height;
+    }
+
+    private void ReleaseViewTargets()
+    {
+        if (viewTarget.Id != 0)
+            Rl.UnloadRenderTexture(viewTarget);
+        viewTarget = default;
+        gl.DeleteMultisampleTarget(multisampleTarget);
+        multisampleTarget = default;
+        post?.Dispose();
+    }
+}
