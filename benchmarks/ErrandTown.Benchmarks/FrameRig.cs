@@ -25,10 +25,13 @@ public sealed class FrameRig : IDisposable
 
     public Engine Engine { get; }
 
-    /// <summary>Opens <paramref name="scene"/> with <paramref name="level"/> selected and runs <paramref name="warmUpFrames"/> frames.</summary>
-    public static FrameRig Open(string scene, int level, int warmUpFrames, Action<Engine>? eachFrame = null)
+    /// <summary>
+    /// Opens <paramref name="scene"/> with <paramref name="level"/> selected and runs <paramref name="warmUpFrames"/> frames;
+    /// the scene comes from <paramref name="assetsRoot"/>, or the repository's assets when null.
+    /// </summary>
+    public static FrameRig Open(string scene, int level, int warmUpFrames, Action<Engine>? eachFrame = null, string? assetsRoot = null)
     {
-        var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = AssetDatabase.FindRoot(), Log = new Log(null) });
+        var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = assetsRoot ?? AssetDatabase.FindRoot(), Log = new Log(null) });
         GameStatics.Prepare(engine);
         LevelController.SelectedLevel = level;
         engine.Scenes.LoadSceneNow(scene);

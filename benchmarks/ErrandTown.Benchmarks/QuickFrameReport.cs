@@ -40,7 +40,7 @@ public static class QuickFrameReport
     }
 
     /// <summary>Stick forward while the view turns, so the hero keeps running round a circle instead of into a wall.</summary>
-    private static void HoldWalkingInACircle(Host.Core.Engine engine)
+    internal static void HoldWalkingInACircle(Host.Core.Engine engine)
     {
         engine.Input.SetAxisOverride("Vertical", 1f);
         engine.Input.SetAxisOverride("Mouse X", TurnPerFrame);

@@ -44,7 +44,9 @@ public sealed class RaylibBackend : IHostBackend
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync: the engine's target frame rate paces the loop.
-        Rl.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // No multisampled window either: the 3D view smooths its edges in a target of its own, which the graphics
+        // settings can change while the game runs, and the UI needs no samples.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         // raylib carries on after GLFW fails to start and then crashes in its GL set-up, so a missing
         // display has to be caught before the window is asked for.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

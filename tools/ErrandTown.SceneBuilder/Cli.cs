@@ -23,9 +23,11 @@ public static class Cli
                           IReadOnlyList<LevelDefinition>? levels = null)
     {
         bool check = args.Contains("--check");
-        if (args.Any(a => a is not "--check"))
+        bool bigger = args.Contains("--bigger-town");
+        if (bigger ? args.Count != 4 || args[0] is not ("--bigger-town" or "--out") || args[2] is not ("--bigger-town" or "--out") || args[0] == args[2]
+            : args.Any(a => a is not "--check"))
         {
-            error.WriteLine("usage: ErrandTown.SceneBuilder [--check]");
+            error.WriteLine("usage: ErrandTown.SceneBuilder [--check | --bigger-town N --out DIR]");
             return Usage;
         }
         string? root = Repository.FindRoot(workingDirectory);
@@ -34,6 +36,8 @@ public static class Cli
             error.WriteLine($"scene builder: {workingDirectory} is not inside the repository (no ErrandTown.slnx above it)");
             return Usage;
         }
+        if (bigger)
+            return WriteBiggerTown(root, ValueAfter(args, "--bigger-town"), Path.GetFullPath(ValueAfter(args, "--out"), workingDirectory), output, error);
 
         AssetSet assets = Assets.All(root, levels);
         if (check)
@@ -49,6 +53,34 @@ public static class Cli
 
         int written = assets.Write(root);
         output.WriteLine($"scene builder: wrote {written} of {assets.Files.Count} files");
+        return Ok;
+    }
+
+    private static string ValueAfter(IReadOnlyList<string> args, string name)
+    {
+        for (int i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name)
+                return args[i + 1];
+        }
+        return "";
+    }
+
+    private static int WriteBiggerTown(string root, string copiesText, string folder, TextWriter output, TextWriter error)
+    {
+        if (!int.TryParse(copiesText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int copies)
+            || copies is < 1 or > BiggerTown.MostCopies)
+        {
+            error.WriteLine($"scene builder: --bigger-town takes a whole number from 1 to {BiggerTown.MostCopies}");
+            return Usage;
+        }
+        if (BiggerTown.IsInside(folder, Path.Combine(root, "assets")))
+        {
+            error.WriteLine($"scene builder: --out {folder} lies inside the game's assets; choose a folder of its own");
+            return Usage;
+        }
+        int files = BiggerTown.Write(root, folder, copies);
+        output.WriteLine($"scene builder: wrote an assets folder with {copies} times the town to {folder} ({files} files)");
         return Ok;
     }
 }

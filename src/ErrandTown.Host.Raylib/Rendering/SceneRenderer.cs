@@ -38,6 +38,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly RenderSettings defaultSettings = new();
     private readonly List<MeshRenderer> transparent = new();
     private float[] transparentKeys = new float[64];
+    private StaticBatch[] batchOrder = new StaticBatch[64];
+    private float[] batchDistances = new float[64];
     private MeshRenderer[] transparentItems = new MeshRenderer[64];
     private RlMaterial litMaterial;
     private RlMaterial shadowMaterial;
@@ -203,12 +205,28 @@ internal sealed partial class SceneRenderer : IDisposable
         boundUv = ModelNode.WholeTexture;
         lit.Set(litUvRect, boundUv);
 
-        for (int i = 0; i < batches.Batches.Count; i++)
+        // Nearest first, so the depth test spares the shading of what lies behind.
+        int visible = 0;
+        var all = batches.Batches;
+        if (batchOrder.Length < all.Count)
         {
-            var batch = batches.Batches[i];
-            if (!batch.IsShown || !camera.Sees(batch.Group.SceneObject.Layer) || !cull.Shows(batch.Centre, batch.Radius, tinyAllowed: false, stats))
+            batchOrder = new StaticBatch[all.Count * 2];
+            batchDistances = new float[all.Count * 2];
+        }
+        for (int i = 0; i < all.Count; i++)
+        {
+            var batch = all[i];
+            if (!batch.IsShown || !camera.Sees(batch.Group.SceneObject.Layer) || !cull.ShowsBatch(batch, stats, out float distance))
                 continue;
-            DrawBatch(batch, castShadows, log, stats);
+            batchOrder[visible] = batch;
+            batchDistances[visible] = distance;
+            visible++;
+        }
+        Array.Sort(batchDistances, batchOrder, 0, visible);
+        for (int i = 0; i < visible; i++)
+        {
+            DrawBatch(batchOrder[i], castShadows, log, stats);
+            batchOrder[i] = null!;
         }
 
         transparent.Clear();

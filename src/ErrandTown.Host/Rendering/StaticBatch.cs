@@ -11,7 +11,7 @@ namespace ErrandTown.Host.Rendering;
 /// <remarks>Main thread only. <see cref="Mesh"/> is in OpenGL's world space; the batch never changes once built.</remarks>
 public sealed class StaticBatch
 {
-    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius)
+    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius, float largestMemberRadius)
     {
         Id = id;
         Key = key;
@@ -19,6 +19,7 @@ public sealed class StaticBatch
         MemberList = members;
         Centre = centre;
         Radius = radius;
+        LargestMemberRadius = largestMemberRadius;
     }
 
     /// <summary>Unique among the batches of one batcher, never reused.</summary>
@@ -45,6 +46,9 @@ public sealed class StaticBatch
 
     /// <summary>Radius of the bounding sphere, metres.</summary>
     public float Radius { get; }
+
+    /// <summary>The bounding radius of the biggest member, metres: from far enough away, all of them are too small to see.</summary>
+    public float LargestMemberRadius { get; }
 
     /// <summary>True while every member is shown; false while its group is hidden.</summary>
     public bool IsShown { get; internal set; } = true;

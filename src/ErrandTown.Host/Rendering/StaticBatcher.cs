@@ -24,6 +24,9 @@ public sealed class StaticBatcher
     /// <summary>Drawn frames a renderer must hold still before it is merged.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>Bounding radius under which a renderer counts as a small prop, metres (a window, a lamp's head, a bench).</summary>
+    public const float SmallPropRadius = 0.8f;
+
     /// <summary>Alpha below which a renderer is drawn as glass, sorted on its own.</summary>
     public const float OpaqueAlpha = 0.999f;
 
@@ -107,14 +110,16 @@ public sealed class StaticBatcher
 
     private static StaticBatchKey KeyOf(MeshRenderer renderer)
     {
-        var position = renderer.WorldMatrix.Translation;
+        var world = renderer.WorldMatrix;
+        var position = world.Translation;
         return new StaticBatchKey(
             GroupOf(renderer.Transform),
             (int)MathF.Floor(position.X / CellSize),
             (int)MathF.Floor(position.Z / CellSize),
             renderer.ResolvedTexture,
             renderer.ResolvedReceiveShadows,
-            ShadowCasting.Casts(renderer));
+            ShadowCasting.Casts(renderer),
+            WorldBounds.Of(renderer.shape, world).Radius < SmallPropRadius);
     }
 
     /// <summary>The child of a top-level object that holds <paramref name="transform"/> (or the object itself near the top).</summary>
@@ -255,6 +260,7 @@ public sealed class StaticBatcher
         var colors = new uint[vertexCount];
         var indices = new ushort[indexCount];
         var chosen = new List<MeshRenderer>(end - start);
+        float largest = 0f;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         int vertex = 0;
@@ -264,6 +270,7 @@ public sealed class StaticBatcher
             var renderer = members[m];
             var mesh = PrimitiveGeometry.Get(renderer.shape);
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
+            largest = MathF.Max(largest, WorldBounds.Of(renderer.shape, world).Radius);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var color = renderer.ResolvedColor;
@@ -292,7 +299,7 @@ public sealed class StaticBatcher
             membership.SeenVersion = membership.BatchedVersion;
             chosen.Add(renderer);
         }
-        var batch = new StaticBatch(nextId++, key, new MeshData(positions, normals, uvs, indices, colors), chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f);
+        var batch = new StaticBatch(nextId++, key, new MeshData(positions, normals, uvs, indices, colors), chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f, largest);
         foreach (var renderer in chosen)
         {
             renderer.Batching.Batch = batch;

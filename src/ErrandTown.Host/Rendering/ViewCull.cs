@@ -33,4 +33,27 @@ public readonly record struct ViewCull(Frustum Frustum, Vector3 Position, float 
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether a batch is worth drawing: in view, not wholly past the fog, and not so far that even its biggest
+    /// member, at the batch's nearest point, would be too small to see. <paramref name="distance"/> gets the
+    /// distance of its centre, for ordering.
+    /// </summary>
+    public bool ShowsBatch(StaticBatch batch, RenderStats stats, out float distance)
+    {
+        distance = Vector3.Distance(batch.Centre, Position);
+        if (!Frustum.Intersects(batch.Centre, batch.Radius))
+            return false;
+        if (DistanceCulling.BeyondFog(distance, batch.Radius, FogEnd))
+        {
+            stats.CountCulledByDistance();
+            return false;
+        }
+        if (DistanceCulling.IsTiny(distance - batch.Radius, batch.LargestMemberRadius, PixelsPerMetreAtOneMetre))
+        {
+            stats.CountCulledAsTiny();
+            return false;
+        }
+        return true;
+    }
 }

@@ -5,14 +5,13 @@ namespace ErrandTown.SceneBuilder;
 
 public static partial class Town
 {
-    private static Node Streets()
+    private static Node Streets(bool ground = true)
     {
-        var parts = new List<Node>
-        {
-            Slab("Ground", -120, 120, -120, 120, 0.0, Grass),
-            Slab("MainStreet", -5, 5, -75, 75, 0.02, Asphalt, collider: false),
-            Slab("CrossStreet", -75, 40, -5, 5, 0.021, Asphalt, collider: false),
-        };
+        var parts = new List<Node>();
+        if (ground)
+            parts.Add(Slab("Ground", -120, 120, -120, 120, 0.0, Grass));
+        parts.Add(Slab("MainStreet", -5, 5, -75, 75, 0.02, Asphalt, collider: false));
+        parts.Add(Slab("CrossStreet", -75, 40, -5, 5, 0.021, Asphalt, collider: false));
         // Pavements are raised 15 cm: the kerb the hero steps up onto.
         const double kerb = 0.15;
         foreach ((string side, int x0, int x1) in new[] { ("East", 5, 8), ("West", -8, -5) })

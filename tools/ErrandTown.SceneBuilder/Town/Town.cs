@@ -28,6 +28,30 @@ public static partial class Town
     /// <summary>The town's root object, as the prefab file holds it.</summary>
     public static Node Prefab() => Group("Town", Streets(), Houses(), StreetFurniture(), Park());
 
+    /// <summary>How far apart the copies of a bigger town stand, metres: the length of the main street and a block more.</summary>
+    public const double CopySpacing = 160;
+
+    /// <summary>
+    /// A town of <paramref name="copies"/> times the blocks, for measuring how drawing grows with the town: the
+    /// town as it is, and further copies of its streets, houses, furniture and park on a grid east and north of it,
+    /// all on one ground that grows to hold them. Never part of the game's assets.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="copies"/> is below one.</exception>
+    public static Node BiggerPrefab(int copies)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);
+        int side = (int)Math.Ceiling(Math.Sqrt(copies));
+        double far = 120 + (CopySpacing * (side - 1));
+        var blocks = new List<Node> { Slab("Ground", -120, far, -120, far, 0.0, Grass) };
+        for (int k = 0; k < copies; k++)
+        {
+            Num dx = CopySpacing * (k % side);
+            Num dz = CopySpacing * (k / side);
+            blocks.Add(Group($"Block{k}", Streets(ground: false), Houses(), StreetFurniture(), Park()).At(dx, 0, dz));
+        }
+        return Group("Town", blocks);
+    }
+
     /// <summary>An instance of the town prefab for a scene.</summary>
     public static Node Instance() => Build.Prefab("Town", "town");
 
