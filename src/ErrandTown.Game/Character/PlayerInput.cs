@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Math;
 using ErrandTown.Host.Rendering;
@@ -24,10 +25,18 @@ public static class PlayerInput
     /// Accumulated yaw of the look rotation, degrees, in (-360, 360). It advances on every call of
     /// <see cref="GetMouseRotationInput"/>, so two callers in a frame turn it twice.
     /// </summary>
-    public static float lookAngle;
+    public static float lookAngle
+    {
+        get => GameSession.Current.LookAngle;
+        set => GameSession.Current.LookAngle = value;
+    }
 
     /// <summary>Pitch of the look rotation, degrees; only ever clamped, so it stays level.</summary>
-    public static float tiltAngle;
+    public static float tiltAngle
+    {
+        get => GameSession.Current.TiltAngle;
+        set => GameSession.Current.TiltAngle = value;
+    }
 
     /// <summary>
     /// The stick's deflection in the horizontal plane, relative to <paramref name="relativeCamera"/>'s

@@ -57,8 +57,12 @@ public partial class GameController_ : Behaviour
     private static readonly WaitForSeconds OverDelay = new(OverWaitSeconds);
     private static readonly WaitForSeconds PikFade = new(PikFadeSeconds);
 
-    /// <summary>Pick-up events since the program started; never reset (a pointer prop compares it with its targets).</summary>
-    public static int i;
+    /// <summary>Pick-up events since the game started; never reset by a level (a pointer prop compares it with its targets).</summary>
+    public static int i
+    {
+        get => GameSession.Current.PickUpCount;
+        set => GameSession.Current.PickUpCount = value;
+    }
 
     /// <summary>Seconds left in this run; the scene data gives the level's time limit.</summary>
     public float gameTimer;

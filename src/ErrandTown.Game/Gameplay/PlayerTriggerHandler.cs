@@ -1,5 +1,6 @@
 using System.Collections;
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Physics;
 
@@ -24,10 +25,18 @@ public class PlayerTriggerHandler : Behaviour
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 
     /// <summary>The completion latch: while true, the next level completion is honoured. Armed at the start of every run.</summary>
-    public static bool CompleteCheck = true;
+    public static bool CompleteCheck
+    {
+        get => GameSession.Current.CompleteCheck;
+        set => GameSession.Current.CompleteCheck = value;
+    }
 
     /// <summary>Set while the hero waits out a pick-up; the motor gives the wait up after a few idle seconds. Nothing sets it.</summary>
-    public static bool isWait;
+    public static bool isWait
+    {
+        get => GameSession.Current.IsWait;
+        set => GameSession.Current.IsWait = value;
+    }
 
     /// <summary>The HUD, found at start.</summary>
     public Pause? pause;

@@ -27,7 +27,11 @@ public class LevelController : Behaviour
     public const string DoneText = "Done";
 
     /// <summary>The level to play, 1 to 16 (17 right after the last one is completed); 0 until one is chosen.</summary>
-    public static int SelectedLevel;
+    public static int SelectedLevel
+    {
+        get => GameSession.Current.SelectedLevel;
+        set => GameSession.Current.SelectedLevel = value;
+    }
 
     /// <summary>One button per level: entry i plays level i + 1. Each has the children "Text" and "Star1" to "Star3".</summary>
     public Button?[] levelsList = Array.Empty<Button?>();

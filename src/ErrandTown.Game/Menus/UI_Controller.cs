@@ -35,7 +35,11 @@ public class UI_Controller : Behaviour
     public const string WebPlayerPlatform = "WebPlayer";
 
     /// <summary>The live main menu controller, or null.</summary>
-    public static UI_Controller? instance;
+    public static UI_Controller? instance
+    {
+        get => GameSession.Current.MenuController;
+        set => GameSession.Current.MenuController = value;
+    }
 
     public SceneObject? mainMenuPanel;
     public SceneObject? levelSelection_Panel;

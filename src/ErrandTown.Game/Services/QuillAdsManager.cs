@@ -1,4 +1,5 @@
 using ErrandTown.Game.Services.QuillNativePopup;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Audio;
 
 namespace ErrandTown.Game.Services;
@@ -41,7 +42,11 @@ public class QuillAdsManager : ServiceFacade
     public delegate void OnRewardedComplete(string adState, string adTag);
 
     /// <summary>The facade every caller uses.</summary>
-    public static QuillAdsManager instance = new();
+    public static QuillAdsManager instance
+    {
+        get => GameSession.Current.Ads;
+        set => GameSession.Current.Ads = value;
+    }
 
     public int bannerIdIndex;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Services;
@@ -58,7 +59,11 @@ public class QuillAnalyticsManager : ServiceFacade
     }
 
     /// <summary>The facade callers use.</summary>
-    public static QuillAnalyticsManager instance = new();
+    public static QuillAnalyticsManager instance
+    {
+        get => GameSession.Current.Analytics;
+        set => GameSession.Current.Analytics = value;
+    }
 
     /// <summary>Scene data: <see cref="Status.YES"/> logs every event and turns on the sink's debug mode.</summary>
     public Status AnalyticsDebugLog;

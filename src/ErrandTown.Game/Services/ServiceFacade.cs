@@ -1,4 +1,5 @@
 using ErrandTown.Game.Services.Platform;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Services;
@@ -12,7 +13,11 @@ namespace ErrandTown.Game.Services;
 public abstract class ServiceFacade : Behaviour
 {
     /// <summary>Where placeholder facades, which have no engine, write their error lines.</summary>
-    public static Log? placeholderLog;
+    public static Log? placeholderLog
+    {
+        get => GameSession.Current.PlaceholderLog;
+        set => GameSession.Current.PlaceholderLog = value;
+    }
 
     /// <summary>False until the creation hook has run: the facade is a placeholder.</summary>
     public bool isFromAwake;

@@ -39,7 +39,7 @@ public static class GameProfile
         [12] = "Trigger",
         [13] = "Prop",
         [14] = "Camera",
-    };
+    }.AsReadOnly();
 
     /// <summary>The parameters of the game's animator controllers that pose its jointed figures.</summary>
     public static readonly HumanoidPoserParameters PoserParameters = new()
@@ -54,7 +54,7 @@ public static class GameProfile
     };
 
     /// <summary>What a trace of a run follows: the hero and the car.</summary>
-    public static readonly IReadOnlyList<TraceSubject> TraceSubjects = [new("hero", HeroTag), new("car", CarTag)];
+    public static readonly IReadOnlyList<TraceSubject> TraceSubjects = new TraceSubject[] { new("hero", HeroTag), new("car", CarTag) }.AsReadOnly();
 
     /// <summary>Gives <paramref name="engine"/> the game's layers, buttons, poser parameters and identifier; once per engine, before its first scene loads.</summary>
     public static void Apply(Engine engine)

@@ -1,20 +1,14 @@
-using ErrandTown.Game.Character;
-using ErrandTown.Game.Gameplay;
-using ErrandTown.Game.Menus;
-using ErrandTown.Game.Services;
-using ErrandTown.Game.Services.CrossPromotion;
-using ErrandTown.Game.Services.QuillNativePopup;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Shell;
 
 /// <summary>
-/// The game's class-wide values, put back to their state at class initialisation and bound to one
-/// engine. The executable calls it once at start-up; tests call it for every engine they make.
+/// Readies an engine for the game and resets its run: the game's class-wide values live in one
+/// <see cref="GameSession"/> per engine. The executable calls it once at start-up; tests call it for every engine they make.
 /// </summary>
 public static class GameStatics
 {
-    /// <summary>Makes <paramref name="engine"/> ready to run the game: its scene types registered, the game's profile applied, the class-wide values reset.</summary>
+    /// <summary>Makes <paramref name="engine"/> ready to run the game: its scene types registered, the game's profile applied, a fresh session.</summary>
     public static void Prepare(Engine engine)
     {
         engine.RegisterGameAssembly(typeof(GameStatics).Assembly);
@@ -22,23 +16,14 @@ public static class GameStatics
         Reset(engine);
     }
 
-    /// <summary>Puts every class-wide value back to its state at class initialisation, bound to <paramref name="engine"/>.</summary>
-    public static void Reset(Engine engine)
+    /// <summary>
+    /// Gives <paramref name="engine"/> a fresh session: every class-wide value back to its state when the game
+    /// starts, bound to the engine's store and log. Other engines' sessions are not touched.
+    /// </summary>
+    public static GameSession Reset(Engine engine)
     {
-        Constant.Bind(engine.Prefs);
-        LevelController.SelectedLevel = 0;
-        UI_Controller.instance = null;
-        PlayerTriggerHandler.CompleteCheck = true;
-        PlayerTriggerHandler.isWait = false;
-        GameController_.i = 0;
-        PlayerInput.lookAngle = 0f;
-        PlayerInput.tiltAngle = 0f;
-        SoundController.instance_ = null;
-        QuillAdsManager.instance = new QuillAdsManager();
-        QuillAnalyticsManager.instance = new QuillAnalyticsManager();
-        ServiceFacade.placeholderLog = engine.Log;
-        QuillNativeAlertAndroid.quillPopup = null;
-        QuillNativeAlertAndroid.currentActivity = engine;
-        CrossPromoClientController.Instance = null;
+        var session = new GameSession(engine);
+        engine.GameState = session;
+        return session;
     }
 }

@@ -14,7 +14,11 @@ public class SoundController : Behaviour
     public const float OneShotVolume = 1f;
 
     /// <summary>The one surviving controller, or null.</summary>
-    public static SoundController? instance_;
+    public static SoundController? instance_
+    {
+        get => GameSession.Current.SoundController;
+        set => GameSession.Current.SoundController = value;
+    }
 
     /// <summary>The menu's music track.</summary>
     public AudioClip? menuMusic;

@@ -15,6 +15,7 @@ public sealed partial class Engine
     /// <param name="realDeltaSeconds">Real seconds since the last frame; capped at <see cref="GameTime.MaximumDeltaTime"/>.</param>
     public void RunFrame(float realDeltaSeconds)
     {
+        MakeCurrent();
         float real = System.Math.Clamp(realDeltaSeconds, 0f, GameTime.MaximumDeltaTime);
         Time.frameCount++;
         Log.Frame = Time.frameCount;

@@ -129,6 +129,7 @@ public sealed partial class Engine : IDisposable
         Shutdown();
         Audio.Dispose();
         Prefs.Dispose();
+        ForgetCurrent();
     }
 
     private void RunSystems(FramePhase phase)

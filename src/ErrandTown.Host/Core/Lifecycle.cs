@@ -117,6 +117,7 @@ internal sealed class Lifecycle(Engine engine)
     {
         if ((behaviour.HookMask & hook) == 0)
             return;
+        engine.MakeCurrent();
         try
         {
             call(behaviour);
@@ -130,6 +131,7 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Calls a hook with one argument, logging (not propagating) what it throws.</summary>
     public void Guard(Behaviour behaviour, Action<Behaviour, object?> call, object? argument)
     {
+        engine.MakeCurrent();
         try
         {
             call(behaviour, argument);

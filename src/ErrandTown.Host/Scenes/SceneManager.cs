@@ -61,6 +61,12 @@ public sealed class SceneManager
     /// </summary>
     public bool WaitForAsyncLoads { get; set; }
 
+    /// <summary>
+    /// While set, an asynchronous load stays under way however far its read has got: the current scene keeps
+    /// running and the swap waits until it is cleared. For looking at a game while a load is in progress.
+    /// </summary>
+    public bool HoldAsyncLoads { get; set; }
+
     /// <summary>Starts reading <paramref name="sceneName"/> off the main thread; the current scene keeps running until the swap.</summary>
     public AsyncSceneLoad LoadSceneAsync(string sceneName)
     {
@@ -232,6 +238,11 @@ public sealed class SceneManager
         }
         if (pendingAsync is not { Work: { } work } handle)
             return;
+        if (HoldAsyncLoads)
+        {
+            handle.progress = 0f;
+            return;
+        }
         if (WaitForAsyncLoads && !work.IsCompleted)
             ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
         if (!work.IsCompleted)

@@ -42,6 +42,8 @@ public class MenuBackKeyTests
     public void Escape_WhileALevelLoads_DoesNothing()
     {
         using var menu = new MenuFixture();
+        // The level's load stays under way while Escape is pressed.
+        menu.Engine.Scenes.HoldAsyncLoads = true;
         menu.Press("PlayButton");
         Assert.True(menu.Engine.UI.ClickButton("Level1Button"));
 

@@ -73,6 +73,8 @@ public class MenuFlowTests
     public void Pointer_EveryScreenIsReachableAndBlocksWhatLiesUnderIt()
     {
         using var menu = new MenuFixture();
+        // The last click starts the level's load; the menu is looked at while it is under way.
+        menu.Engine.Scenes.HoldAsyncLoads = true;
 
         PointerClick(menu, "MainMenuPanel/SettingsButton");
         Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace ErrandTown.Game.Tests.Services;
 
+[Collection(WallClockCollection.Name)]
 public class CrossPromotionServerControllerTests
 {
     private const string Own = "org.errandtown.game";

@@ -26,6 +26,8 @@ public static class GameTestEngine
             RethrowHookExceptions = true,
         });
         GameStatics.Prepare(engine);
+        // A fixed clock: a background scene read swaps at the end of the frame that asked, however busy the machine.
+        engine.Scenes.WaitForAsyncLoads = true;
         return engine;
     }
 

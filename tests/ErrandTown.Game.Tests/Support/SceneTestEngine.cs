@@ -20,6 +20,8 @@ public static class SceneTestEngine
             RethrowHookExceptions = true,
         });
         GameStatics.Prepare(engine);
+        // A fixed clock: a background scene read swaps at the end of the frame that asked, however busy the machine.
+        engine.Scenes.WaitForAsyncLoads = true;
         engine.RegisterGameAssembly(typeof(SceneTestEngine).Assembly);
         return engine;
     }

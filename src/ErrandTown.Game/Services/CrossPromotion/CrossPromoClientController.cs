@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.UI;
@@ -26,7 +27,11 @@ public class CrossPromoClientController : Behaviour
     public const string IconAnimClip = "IconAnim";
 
     /// <summary>The live display, or null.</summary>
-    public static CrossPromoClientController? Instance;
+    public static CrossPromoClientController? Instance
+    {
+        get => GameSession.Current.CrossPromotion;
+        set => GameSession.Current.CrossPromotion = value;
+    }
 
     /// <summary>Scene data: the layout of each screen, indexed by <see cref="ScreeName"/>.</summary>
     public CrossPromoModel[] _crossPromoModel = [];

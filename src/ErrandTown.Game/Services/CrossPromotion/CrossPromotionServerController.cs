@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using System.Text.Json;
 using ErrandTown.Game.Services.Platform;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Net;
 using ErrandTown.Host.Platform;
@@ -60,10 +61,8 @@ public class CrossPromotionServerController : Behaviour
     /// <summary>The icon decoded last.</summary>
     public Sprite? texture;
 
-    private static Sprite? placeholder;
-
-    /// <summary>The neutral picture of an icon that failed to download or decode: a grey tile.</summary>
-    public static Sprite PlaceholderIcon => placeholder ??= Sprite.FromPixels("icon-placeholder", 2, 2, Enumerable.Repeat(new byte[] { 176, 176, 186, 255 }, 4).SelectMany(p => p).ToArray());
+    /// <summary>The neutral picture of an icon that failed to download or decode: a grey tile, one per engine.</summary>
+    public static Sprite PlaceholderIcon => GameSession.Current.PlaceholderIcon ??= Sprite.FromPixels("icon-placeholder", 2, 2, Enumerable.Repeat(new byte[] { 176, 176, 186, 255 }, 4).SelectMany(p => p).ToArray());
 
     public override void Awake()
     {

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 
 namespace ErrandTown.Game.Services.QuillNativePopup;
@@ -10,10 +11,18 @@ namespace ErrandTown.Game.Services.QuillNativePopup;
 public static class QuillNativeAlertAndroid
 {
     /// <summary>The plug-in object of the latest alert; null before the first.</summary>
-    public static NativeAlertDialog? quillPopup;
+    public static NativeAlertDialog? quillPopup
+    {
+        get => GameSession.Current.NativeAlert;
+        set => GameSession.Current.NativeAlert = value;
+    }
 
     /// <summary>The engine alerts are shown in (bound at start-up); null shows nothing.</summary>
-    public static Engine? currentActivity;
+    public static Engine? currentActivity
+    {
+        get => GameSession.Current.AlertEngine;
+        set => GameSession.Current.AlertEngine = value;
+    }
 
     /// <summary>Shows <paramref name="msg"/> in a new alert dialog and returns at once.</summary>
     public static void showAlertBox(string msg)
