@@ -50,7 +50,7 @@ public class GameSessionTests
         Type type = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.GetValue(null)?.GetType() ?? field.FieldType;
         // A collection expression typed as a read-only interface is one of the compiler's own read-only wrappers.
         bool compilersReadOnly = type.IsDefined(typeof(CompilerGeneratedAttribute)) && field.FieldType.IsInterface && field.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal);
-        return compilersReadOnly || type.IsPrimitive || type.IsEnum || Unchangeable.Contains(type) || IsStateless(type)
+        return compilersReadOnly || IsPlainValue(type) || Unchangeable.Contains(type) || IsStateless(type)
             || (type.IsGenericType && type.GetGenericTypeDefinition() is { } generic
                 && (generic == typeof(ReadOnlyCollection<>) || generic == typeof(ReadOnlyDictionary<,>) || generic == typeof(AsyncLocal<>)));
     }
