@@ -30,6 +30,10 @@ public class GameSessionTests
     private static readonly Type[] Unchangeable =
         [typeof(string), typeof(WaitForSeconds), typeof(DataFolderName), typeof(HumanoidPoserParameters), typeof(TraceSubject), typeof(JsonSerializerOptions)];
 
+    /// <summary>Read-only views that give no way to change what they hold.</summary>
+    private static readonly Type[] ReadOnlyCollections =
+        [typeof(IReadOnlyList<>), typeof(IReadOnlyCollection<>), typeof(IReadOnlyDictionary<,>), typeof(ReadOnlyCollection<>), typeof(ReadOnlyDictionary<,>)];
+
     private static IEnumerable<FieldInfo> ClassWideFields() =>
         Game.GetTypes()
             // The compiler's own types hold its cached lambdas, not the game's state.
@@ -39,34 +43,39 @@ public class GameSessionTests
 
     private static string Describe(MemberInfo member) => $"{member.DeclaringType!.FullName}.{member.Name}";
 
+    /// <summary>A read-only field counts as a constant when the value it holds cannot change.</summary>
+    private static bool IsConstant(FieldInfo field) => IsUnchangeable(field.GetValue(null)?.GetType() ?? field.FieldType, 0);
+
     /// <summary>
-    /// A read-only field counts as a constant when its value cannot change: a primitive, an enum, an
-    /// unchangeable type, a read-only collection, an object with no state of its own (a shared state-machine
-    /// state), or an array of such (a lookup table that is only ever read). A per-flow slot (async-local) is
-    /// not process-wide.
+    /// Whether a value of <paramref name="type"/> cannot change once made: values made of values (a colour, a
+    /// vector), the types known to be frozen, read-only collections of such, lookup tables of such (arrays,
+    /// only ever read), and the game's own objects whose every field is read-only and holds such (a level's
+    /// definition, a state-machine state with no state, the compiler's read-only wrappers of collection
+    /// expressions). A per-flow slot (async-local) is not process-wide.
     /// </summary>
-    private static bool IsConstant(FieldInfo field)
+    private static bool IsUnchangeable(Type type, int depth)
     {
-        Type type = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.GetValue(null)?.GetType() ?? field.FieldType;
-        // A collection expression typed as a read-only interface is one of the compiler's own read-only wrappers.
-        bool compilersReadOnly = type.IsDefined(typeof(CompilerGeneratedAttribute)) && field.FieldType.IsInterface && field.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal);
-        return compilersReadOnly || IsPlainValue(type) || Unchangeable.Contains(type) || IsStateless(type)
-            || (type.IsGenericType && type.GetGenericTypeDefinition() is { } generic
-                && (generic == typeof(ReadOnlyCollection<>) || generic == typeof(ReadOnlyDictionary<,>) || generic == typeof(AsyncLocal<>)));
-    }
-
-    /// <summary>A value type made of values only (a colour, a vector): a read-only field of it cannot change.</summary>
-    private static bool IsPlainValue(Type type) =>
-        type.IsPrimitive || type.IsEnum || (type.IsValueType
-            && type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.FieldType != type && IsPlainValue(f.FieldType)));
-
-    private static bool IsStateless(Type type)
-    {
+        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        if (depth > 8)
+            return false;
+        if (type.IsPrimitive || type.IsEnum || Unchangeable.Contains(type))
+            return true;
+        if (type.IsArray)
+            return IsUnchangeable(type.GetElementType()!, depth + 1);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() is { } generic)
+        {
+            if (generic == typeof(AsyncLocal<>))
+                return true;
+            if (ReadOnlyCollections.Contains(generic))
+                return type.GetGenericArguments().All(a => IsUnchangeable(a, depth + 1));
+        }
+        if (type.IsValueType)
+            return type.GetFields(Instance).All(f => f.FieldType != type && IsUnchangeable(f.FieldType, depth + 1));
         if (!type.IsClass || type.Assembly != Game)
             return false;
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            if (t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Length > 0)
+            if (!t.GetFields(Instance).All(f => f.IsInitOnly && f.FieldType != type && IsUnchangeable(f.FieldType, depth + 1)))
                 return false;
         }
         return true;
