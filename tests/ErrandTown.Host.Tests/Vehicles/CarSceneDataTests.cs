@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Physics;
@@ -13,55 +14,87 @@ namespace ErrandTown.Host.Tests.Vehicles;
 
 public class CarSceneDataTests
 {
-    // The car, its chase camera and its controls as the scene builder writes them, with a few of the
-    // tuning values changed from the stock ones so that the test sees them bind.
-    private const string Drive = """
-        { "name": "Drive", "objects": [
-          { "name": "Ground", "layer": "Ground", "position": [0, -0.5, 0],
-            "components": [ { "type": "BoxCollider", "size": [300, 1, 300] } ] },
-          { "name": "Level", "children": [
-            { "name": "CarChar", "layer": "Car", "position": [0, 0, 0], "rotation": [0, 90, 0],
-              "components": [
-                { "type": "Rigidbody", "mass": 1200 },
-                { "type": "BoxCollider", "center": [0, 0.95, 0], "size": [1.8, 1.1, 4.1] },
-                { "type": "CarController", "topSpeed": 12, "acceleration": 6, "lowSpeedSteerAngle": 30,
-                  "highSpeedSteerAngle": 10, "suspensionTravel": 0.3, "grip": 25,
-                  "groundLayers": ["Default", "Ground", "Building", "Prop"], "model": "@./Model:MeshRenderer",
-                  "wheels": [
-                    { "joint": "WheelFrontLeft", "position": [-0.86, 0.36, 1.3], "radius": 0.36, "steer": true },
-                    { "joint": "WheelFrontRight", "position": [0.86, 0.36, 1.3], "radius": 0.36, "steer": true },
-                    { "joint": "WheelRearLeft", "position": [-0.86, 0.36, -1.3], "radius": 0.36, "steer": false },
-                    { "joint": "WheelRearRight", "position": [0.86, 0.36, -1.3], "radius": 0.36, "steer": false } ] } ],
-              "children": [ { "name": "Model", "layer": "Car", "components": [ { "type": "MeshRenderer", "shape": "Model", "model": "car" } ] } ] },
-            { "name": "CarCamera", "components": [
-                { "type": "Camera", "fieldOfView": 60, "depth": 1 },
-                { "type": "ChaseCamera", "target": "@/Level/CarChar", "distance": 6, "height": 2.5 } ] } ] },
-          { "name": "HUD", "components": [ { "type": "Canvas" }, { "type": "UIRect", "anchorMin": [0, 0], "anchorMax": [1, 1] } ],
-            "children": [
-              { "name": "CarControls", "components": [ { "type": "UIRect", "anchorMin": [0, 0], "anchorMax": [1, 1] } ],
-                "children": [
-                  { "name": "Steering", "components": [
-                      { "type": "UIRect", "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "anchoredPosition": [36, 40], "sizeDelta": [340, 160] },
-                      { "type": "CarSteering", "axisName": "Steer" } ],
-                    "children": [
-                      { "name": "Left", "components": [ { "type": "UIRect", "anchoredPosition": [-85, 0], "sizeDelta": [150, 150] }, { "type": "Image", "sprite": "button_round_blue" } ] },
-                      { "name": "Right", "components": [ { "type": "UIRect", "anchoredPosition": [85, 0], "sizeDelta": [150, 150] }, { "type": "Image", "sprite": "button_round_blue" } ] } ] },
-                  { "name": "Brake", "components": [
-                      { "type": "UIRect", "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "anchoredPosition": [-200, 48], "sizeDelta": [150, 132] },
-                      { "type": "Image", "sprite": "pedal_brake" },
-                      { "type": "CarPedal", "axisName": "Brake", "key": "S", "alternateKey": "DownArrow", "gamepadAxis": "LeftTrigger" } ] },
-                  { "name": "Gas", "components": [
-                      { "type": "UIRect", "anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "anchoredPosition": [-36, 48], "sizeDelta": [140, 200] },
-                      { "type": "Image", "sprite": "pedal_gas" },
-                      { "type": "CarPedal", "axisName": "Throttle", "key": "W", "alternateKey": "UpArrow", "gamepadAxis": "RightTrigger" } ] } ] } ] } ] }
-        """;
+    /// <summary>The level whose ambulance, chase camera and car controls the test drives.</summary>
+    private const string CarLevel = "Levels/Level7";
+
+    /// <summary>
+    /// A drive scene made of the gameplay scene's own car, its chase camera and its on-screen controls, as the
+    /// scene builder writes them: the car at the origin facing +x with a few of its tuning values changed from the
+    /// stock ones so that the test sees them bind, the game's own components left out (the engine alone runs it).
+    /// </summary>
+    private static string Drive()
+    {
+        JsonObject env = JsonNode.Parse(File.ReadAllText(Path.Combine(RepositoryAssets.Root, "scenes", "Env.json")))!.AsObject();
+        var known = new HashSet<string> { nameof(Rigidbody), nameof(BoxCollider), nameof(CarController), nameof(MeshRenderer),
+            nameof(Camera), nameof(ChaseCamera), nameof(UIRect), nameof(Image), nameof(Text), nameof(CarSteering), nameof(CarPedal) };
+
+        JsonObject car = Part(env, $"{CarLevel}/Ambulance", "CarChar", known);
+        car["position"] = new JsonArray(0, 0, 0);
+        car["rotation"] = new JsonArray(0, 90, 0);
+        car.Remove("tag");
+        JsonObject controller = car["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(CarController))!.AsObject();
+        controller["topSpeed"] = 12;
+        controller["acceleration"] = 6;
+        controller["lowSpeedSteerAngle"] = 30;
+        controller["highSpeedSteerAngle"] = 10;
+        JsonObject camera = Part(env, $"{CarLevel}/CarSide/ChaseCamera", "CarCamera", known);
+        camera["components"]!.AsArray().Single(c => (string?)c!["type"] == nameof(ChaseCamera))!["target"] = "@/Level/CarChar";
+        JsonObject controls = Part(env, "CarControlsCanvas/CarControls", "CarControls", known);
+        controls.Remove("active");
+
+        var ground = new JsonObject
+        {
+            ["name"] = "Ground", ["layer"] = "Ground", ["position"] = new JsonArray(0, -0.5, 0),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = nameof(BoxCollider), ["size"] = new JsonArray(300, 1, 300) }),
+        };
+        var level = new JsonObject { ["name"] = "Level", ["children"] = new JsonArray(car, camera) };
+        var hud = new JsonObject
+        {
+            ["name"] = "HUD",
+            ["components"] = new JsonArray(
+                new JsonObject { ["type"] = nameof(Canvas) },
+                new JsonObject { ["type"] = nameof(UIRect), ["anchorMin"] = new JsonArray(0, 0), ["anchorMax"] = new JsonArray(1, 1) }),
+            ["children"] = new JsonArray(controls),
+        };
+        return new JsonObject { ["name"] = "Drive", ["objects"] = new JsonArray(ground, level, hud) }.ToJsonString();
+    }
+
+    /// <summary>A copy of the object at <paramref name="path"/> in the scene, renamed, with only the <paramref name="known"/> component types.</summary>
+    private static JsonObject Part(JsonObject scene, string path, string name, HashSet<string> known)
+    {
+        JsonArray siblings = scene["objects"]!.AsArray();
+        JsonObject? found = null;
+        foreach (string part in path.Split('/'))
+        {
+            found = siblings.Single(o => (string?)o!["name"] == part)!.AsObject();
+            siblings = found["children"]?.AsArray() ?? [];
+        }
+        JsonObject copy = found!.DeepClone().AsObject();
+        copy["name"] = name;
+        KeepKnown(copy, known);
+        return copy;
+    }
+
+    private static void KeepKnown(JsonObject node, HashSet<string> known)
+    {
+        if (node["components"] is JsonArray components)
+        {
+            foreach (JsonNode? unknown in components.Where(c => !known.Contains((string)c!["type"]!)).ToList())
+                components.Remove(unknown);
+        }
+        if (node["children"] is JsonArray children)
+        {
+            foreach (JsonNode? child in children)
+                KeepKnown(child!.AsObject(), known);
+        }
+    }
 
     [Fact]
     public void SceneData_CarCameraAndControls_BindAndDrive()
     {
-        using var assets = new TestAssets().Scene("Drive", Drive);
+        using var assets = new TestAssets().Scene("Drive", Drive());
         CopyAssets(assets, "models", "car");
-        CopyAssets(assets, "sprites", "button_round_blue", "pedal_brake", "pedal_gas");
+        CopyAssets(assets, "sprites", "button_round_blue", "pedal_brake", "pedal_gas", "arrow_left", "arrow_right");
         using Engine engine = TestEngine.Create(assets);
         UISystem.Install(engine);
         engine.Scenes.LoadSceneNow("Drive");

@@ -1,0 +1,111 @@
+using System.Numerics;
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
+using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Physics;
+using Xunit;
+
+namespace ErrandTown.Game.Tests.Levels;
+
+/// <summary>The level definitions against the played scene, and against themselves.</summary>
+public class LevelDefinitionTests
+{
+    /// <summary>Positions in the scene file are the definitions' numbers written out; a float read back is this close.</summary>
+    private const float Close = 1e-4f;
+
+    public static TheoryData<int> Numbers => new(LevelDefinitions.All.Select(l => l.Number));
+
+    private static void Near(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < Close, $"{what} is at {actual}, its definition says {expected}");
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Definition_OfThePlayedLevel_GivesItsClockRewardStoryPointsFailZonesCarAndHeroStart(int number)
+    {
+        LevelDefinition level = LevelDefinitions.Get(number);
+        using EnvRun run = EnvRun.Start(number);
+        string root = $"Levels/Level{number}";
+
+        // The clock has run for the first frame.
+        Assert.InRange(run.Controller.gameTimer, level.TimeLimit - GameTestEngine.Frame, level.TimeLimit);
+        Assert.Equal(level.Reward, run.Controller.rewardCash);
+        Near(level.HeroStart, run.Hero.Transform.position, "the hero");
+        foreach (StoryPoint point in level.StoryPoints)
+        {
+            SceneObject found = run.Find($"{root}/{point.Name}");
+            Assert.Equal(point.Tag, found.Tag);
+            Near(point.Position, found.Transform.position, point.Name);
+            Assert.Equal(point.Size, found.GetComponent<BoxCollider>()!.size);
+        }
+        foreach (FailZone zone in level.FailZones)
+        {
+            SceneObject found = FindByName(run, root, zone.Name);
+            Assert.Equal(GameCompleteScript.GameOverTag, found.Tag);
+            Near(zone.Position, found.Transform.position, zone.Name);
+        }
+        if (level.Car is { } car)
+        {
+            SceneObject found = run.Find($"{root}/{car.Name}");
+            Near(car.Position, found.Transform.position, car.Name);
+            float yaw = car.Yaw * (MathF.PI / 180f);
+            Near(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)), found.Transform.forward, $"{car.Name}'s heading");
+        }
+        foreach (StoryPerson person in level.People)
+        {
+            SceneObject found = run.Find($"{root}/{person.Path}");
+            Assert.Equal(person.WhenDone != StoryFate.Appears, found.ActiveSelf);
+        }
+    }
+
+    /// <summary>The object of that name anywhere under the level's root.</summary>
+    private static SceneObject FindByName(EnvRun run, string root, string name)
+    {
+        var stack = new Stack<Transform>([run.Find(root).Transform]);
+        while (stack.Count > 0)
+        {
+            Transform t = stack.Pop();
+            if (t.SceneObject.Name == name)
+                return t.SceneObject;
+            foreach (Transform child in t.Children)
+                stack.Push(child);
+        }
+        throw new InvalidOperationException($"no {name} under {root}");
+    }
+
+    [Fact]
+    public void Definitions_NumberedInOrder_EndTheirErrandAtTheLastStoryPointAndTakeTheCarFirst()
+    {
+        Assert.Equal(Enumerable.Range(1, LevelDefinitions.Count), LevelDefinitions.All.Select(l => l.Number));
+        foreach (LevelDefinition level in LevelDefinitions.All)
+        {
+            Assert.NotEqual(StoryPointAction.TakeTheCar, level.Goal.Action);
+            Assert.Equal(level.Car != null, level.FirstOnFoot.Action == StoryPointAction.TakeTheCar);
+            Assert.False(string.IsNullOrWhiteSpace(level.Objective), $"level {level.Number} has no objective");
+        }
+    }
+
+    [Fact]
+    public void Route_OfEveryLevel_RunsInStraightStretchesClearOfItsFailZones()
+    {
+        // Checked every half metre along each stretch, the last one to the first story point included.
+        const float step = 0.5f;
+        foreach (LevelDefinition level in LevelDefinitions.All)
+        {
+            Vector3 at = level.HeroStart;
+            foreach (Vector3 next in level.Route.Append(level.FirstOnFoot.Position))
+            {
+                Vector3 flat = new(next.X - at.X, 0f, next.Z - at.Z);
+                int steps = (int)MathF.Ceiling(flat.Length() / step);
+                for (int i = 0; i <= steps; i++)
+                {
+                    Vector3 point = at + flat * (i / (float)Math.Max(steps, 1));
+                    FailZone? hit = level.FailZones.FirstOrDefault(z => z.Covers(point));
+                    Assert.True(hit == null, $"level {level.Number}'s way crosses {hit?.Name} at {point}");
+                }
+                at = next;
+            }
+        }
+    }
+}
