@@ -15,7 +15,19 @@ public static class QuickFrameReport
         string scene = ValueAfter(args, "--scene") ?? "Env";
         int level = int.Parse(ValueAfter(args, "--level") ?? "1", CultureInfo.InvariantCulture);
         bool moving = Array.IndexOf(args, "--moving") >= 0;
-        using FrameRig rig = FrameRig.Open(scene, level, WarmUpFrames, moving ? HoldWalkingInACircle : null);
+        bool people = Array.IndexOf(args, "--people") >= 0;
+        TownPeople? town = null;
+        Action<Host.Core.Engine>? eachFrame = moving ? HoldWalkingInACircle : null;
+        if (people)
+            eachFrame += _ => town?.Pace();
+        using FrameRig rig = FrameRig.Open(scene, level, WarmUpFrames, eachFrame);
+        if (people)
+        {
+            town = TownPeople.AddTo(rig.Engine);
+            // Long enough for the first stones to have come and gone, so removals are measured too.
+            for (int i = 0; i < WarmUpFrames * 2; i++)
+                rig.Frame();
+        }
 
         var hero = rig.Engine.Scenes.Find("Player")?.Transform;
         System.Numerics.Vector3 heroSecondBeforeEnd = default;
@@ -32,7 +44,7 @@ public static class QuickFrameReport
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(samples);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene} level {level}{(moving ? ", hero moving" : "")}: median {samples[MeasuredFrames / 2]:0.000} ms, p95 {samples[MeasuredFrames * 95 / 100]:0.000} ms, {allocated / (double)MeasuredFrames:0.0} bytes allocated per frame over {MeasuredFrames} frames"));
+            $"{scene} level {level}{(moving ? ", hero moving" : "")}{(people ? ", four people walking and a stone spawner" : "")}: median {samples[MeasuredFrames / 2]:0.000} ms, p95 {samples[MeasuredFrames * 95 / 100]:0.000} ms, {allocated / (double)MeasuredFrames:0.0} bytes allocated per frame over {MeasuredFrames} frames"));
         if (hero != null)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the hero covered {System.Numerics.Vector3.Distance(heroSecondBeforeEnd, hero.position):0.00} m in the last second"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Physics;
+using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Game.Gameplay.Props;
@@ -30,6 +31,18 @@ public class StoneGenrator : Behaviour
     /// <summary>Seconds since the last stone.</summary>
     public float timer;
 
+    /// <summary>Where stones rest, unseen and still, between one life and the next; each is parked apart from the others.</summary>
+    public static readonly Vector3 RestingPlace = new(0f, -200f, 0f);
+
+    // Stones whose life has ended, resting, to be dropped again as new ones: hiding and showing an object
+    // would take its body out of physics and build a new one each time.
+    private readonly Stack<SceneObject> spare = new(8);
+    private readonly List<MeshRenderer> renderers = new(4);
+    private int made;
+
+    /// <summary>Stones waiting hidden to be dropped again.</summary>
+    public int SpareStones => spare.Count;
+
     public override void Update()
     {
         timer += Engine.Time.deltaTime;
@@ -38,10 +51,56 @@ public class StoneGenrator : Behaviour
         timer = 0f;
         if (stone == null || stonePosition == null)
             return;
-        SceneObject copy = Engine.Scenes.Instantiate(stone, stonePosition.Transform.position, stonePosition.Transform.rotation);
-        // A hidden template makes hidden copies; a stone is meant to be seen falling.
-        copy.SetActive(true);
+        Transform at = stonePosition.Transform;
+        SceneObject copy;
+        if (spare.Count > 0)
+        {
+            copy = spare.Pop();
+            copy.Transform.SetPositionAndRotation(at.position, at.rotation);
+            Rest(copy, false);
+        }
+        else
+        {
+            copy = Engine.Scenes.Instantiate(stone, at.position, at.rotation);
+            copy.GetComponent<DestroyerToRock>()?.ReturnTo(this);
+            made++;
+            // A hidden template makes hidden copies; a stone is meant to be seen falling.
+            copy.SetActive(true);
+        }
+        copy.GetComponent<DestroyerToRock>()?.Dropped();
         if (copy.GetComponent<Rigidbody>() is { } body)
+        {
             body.velocity = LaunchVelocity;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A stone whose life has ended: unseen and still at its resting place until it is dropped again.</summary>
+    internal void Return(SceneObject used)
+    {
+        used.Transform.position = RestingPlace + new Vector3(spare.Count * 4f, 0f, made * 4f);
+        Rest(used, true);
+        spare.Push(used);
+    }
+
+    private void Rest(SceneObject used, bool resting)
+    {
+        if (used.GetComponent<Rigidbody>() is { } body)
+        {
+            body.isKinematic = resting;
+            body.velocity = Vector3.Zero;
+        }
+        renderers.Clear();
+        used.GetComponentsInChildren(renderers);
+        foreach (MeshRenderer renderer in renderers)
+            renderer.enabled = !resting;
+        renderers.Clear();
+    }
+
+    public override void OnDestroy()
+    {
+        // Stones left lying hidden go with the spawner.
+        while (spare.Count > 0)
+            Engine.Scenes.Destroy(spare.Pop());
     }
 }

@@ -142,7 +142,7 @@ public class PropsTests
 
     private const string StoneTemplate = """
         { "name": "Stone", "active": false, "components": [
-            { "type": "SphereCollider", "radius": 0.3 }, { "type": "Rigidbody", "mass": 5 }, { "type": "DestroyerToRock" } ] }
+            { "type": "MeshRenderer", "shape": "Sphere" }, { "type": "SphereCollider", "radius": 0.3 }, { "type": "Rigidbody", "mass": 5 }, { "type": "DestroyerToRock" } ] }
         """;
 
     private static string Spawner(float interval) => $$"""
@@ -150,7 +150,11 @@ public class PropsTests
             { "type": "StoneGenrator", "stone": "@/Stone", "stonePosition": "@/Spawner", "stoneGenratTiming": {{interval}} } ] }
         """;
 
-    private static int Stones(PropsScene scene) => scene.Engine.Scenes.Current.Roots.Count(o => o.Name == "Stone" && o.ActiveSelf && !o.IsDestroyed);
+    /// <summary>Stones in sight: dropped and not yet gone.</summary>
+    private static int Stones(PropsScene scene) => scene.Engine.Scenes.Current.Roots.Count(Seen);
+
+    private static bool Seen(Host.Core.SceneObject o) =>
+        o.Name == "Stone" && o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<Host.Rendering.MeshRenderer>() is { enabled: true };
 
     [Fact]
     public void Stones_FallOnTheirIntervalAndVanishTenSecondsLater()
@@ -160,18 +164,24 @@ public class PropsTests
         Assert.Equal(0, Stones(scene));
         scene.Engine.RunFor(0.2f);
         Assert.Equal(1, Stones(scene));
-        SceneObjectAt first = new(scene.Engine.Scenes.Current.Roots.First(o => o.Name == "Stone" && o.ActiveSelf));
+        SceneObjectAt first = new(scene.Engine.Scenes.Current.Roots.First(Seen));
 
         scene.Engine.RunFor(1f);
         Assert.True(first.Object.Transform.position.Y < 6f, "the stone falls");
         Assert.True(first.Object.GetComponent<Rigidbody>()!.velocity.Z > 0.5f, "it was pushed along the world's forward axis");
         scene.Engine.RunFor(7f);
         Assert.Equal(5, Stones(scene));
-        // Born at 2 s, the first stone goes at 12 s as the sixth one comes.
-        scene.Engine.RunFor(2f);
+        // Born at 2 s, the first stone goes at 12 s as the sixth one comes (and may come back as that one).
+        scene.Engine.RunFor(1.7f);
+        Assert.True(Seen(first.Object) && first.Object.Transform.position.Y < 1f, "the first stone lies on the ground before its ten seconds are up");
+        scene.Engine.RunFor(0.3f);
 
-        Assert.True(first.Object.IsDestroyed, "the first stone is gone ten seconds after it came");
+        Assert.False(Seen(first.Object) && first.Object.Transform.position.Y < 5f, "the first stone is gone ten seconds after it came");
         Assert.Equal(5, Stones(scene));
+        // Later stones reuse those that are gone.
+        scene.Engine.RunFor(20f);
+        Assert.Equal(5, Stones(scene));
+        Assert.InRange(scene.Engine.Scenes.Current.Roots.Count(o => o.Name == "Stone"), 6, 8);
     }
 
     private readonly record struct SceneObjectAt(Host.Core.SceneObject Object);
