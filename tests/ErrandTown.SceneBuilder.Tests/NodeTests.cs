@@ -32,7 +32,7 @@ public class NodeTests
     {
         JsonMap collider = C<BoxCollider>().Set(b => b.size, V(1, 8, 1)).Set(b => b.isTrigger, true).ToJson();
 
-        Assert.Equal("{\"type\": \"BoxCollider\", \"size\": [1, 8, 1], \"isTrigger\": true}", PyJson.Inline(collider));
+        Assert.Equal("{\"type\": \"BoxCollider\", \"size\": [1, 8, 1], \"isTrigger\": true}", AssetJson.Inline(collider));
     }
 
     [Fact]

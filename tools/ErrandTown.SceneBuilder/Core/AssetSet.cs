@@ -18,11 +18,11 @@ public sealed class AssetSet
     public void Scene(string name, IEnumerable<Node> objects)
     {
         var root = new JsonMap().Set("name", name).Set("objects", objects.ToList());
-        Add($"assets/scenes/{name}.json", PyJson.Indented(root) + "\n");
+        Add($"assets/scenes/{name}.json", AssetJson.Indented(root) + "\n");
     }
 
     /// <summary>Adds a prefab (one root object) in assets/prefabs.</summary>
-    public void Prefab(string name, Node root) => Add($"assets/prefabs/{name}.json", PyJson.Indented(root) + "\n");
+    public void Prefab(string name, Node root) => Add($"assets/prefabs/{name}.json", AssetJson.Indented(root) + "\n");
 
     /// <summary>Adds a file of any text; a path made twice is a fault of the builder.</summary>
     public void Add(string path, string text)

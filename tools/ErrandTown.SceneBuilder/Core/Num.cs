@@ -56,5 +56,5 @@ public readonly struct Num
         _ => value,
     };
 
-    public override string ToString() => PyJson.Number(Boxed);
+    public override string ToString() => AssetJson.Number(Boxed);
 }

@@ -34,7 +34,7 @@ public static class LevelKit
     public static Num[] At(LevelDefinition level, double dx, double dy, double dz)
     {
         Num[] start = P(level.HeroStart);
-        return V(PyJson.Round(start[0] + dx, 3), PyJson.Round(start[1] + dy, 3), PyJson.Round(start[2] + dz, 3));
+        return V(AssetJson.Round(start[0] + dx, 3), AssetJson.Round(start[1] + dy, 3), AssetJson.Round(start[2] + dz, 3));
     }
 
     /// <summary>A number of a definition as the file writes it: whole when it is whole, else its shortest decimal form.</summary>

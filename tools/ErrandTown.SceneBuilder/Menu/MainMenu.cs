@@ -17,6 +17,9 @@ public static partial class MainMenu
 {
     private const string Menu = "@/MenuController:" + nameof(UI_Controller);
 
+    /// <summary>A popup: hidden at start, a shade over the menu and a board on it.</summary>
+    private static Node Popup(string name, Node board) => Obj(name, Full()).Active(false).Kids(Shade(), board);
+
     /// <summary>A click on the menu controller.</summary>
     private static JsonMap[] OnMenu(string method, object? argument = null) => [Call(Menu, method, argument)];
 

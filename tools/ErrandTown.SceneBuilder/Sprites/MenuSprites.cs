@@ -40,19 +40,19 @@ public static class MenuSprites
     {
         var sb = new StringBuilder();
         sb.Append("{\n");
-        sb.Append("  \"size\": ").Append(PyJson.Inline(size)).Append(",\n");
+        sb.Append("  \"size\": ").Append(AssetJson.Inline(size)).Append(",\n");
         sb.Append("  \"scaleMode\": \"").Append(scaleMode).Append("\",\n");
         sb.Append("  \"layers\": [\n");
-        sb.Append(string.Join(",\n", layers.Select(l => "    " + PyJson.Inline(l))));
+        sb.Append(string.Join(",\n", layers.Select(l => "    " + AssetJson.Inline(l))));
         sb.Append("\n  ]\n}\n");
         set.Add($"{Folder}/{name}.json", sb.ToString());
     }
 
     private static JsonMap Read(string root, string name) =>
-        (JsonMap)PyJson.Read(File.ReadAllText(Path.Combine(root, Folder, name + ".json")))!;
+        (JsonMap)AssetJson.Read(File.ReadAllText(Path.Combine(root, Folder, name + ".json")))!;
 
     /// <summary>Rounds to two decimals so the files stay readable.</summary>
-    private static double R(double v) => PyJson.Round(v, 2);
+    private static double R(double v) => AssetJson.Round(v, 2);
 
     private static double D(object? v) => v switch
     {

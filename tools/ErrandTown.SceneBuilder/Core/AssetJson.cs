@@ -10,7 +10,7 @@ namespace ErrandTown.SceneBuilder.Core;
 /// as lists, whole numbers as int, real numbers as double (always with a decimal point, shortest form that
 /// reads back the same), ASCII only, one space of indent per level.
 /// </summary>
-public static class PyJson
+public static class AssetJson
 {
     /// <summary>The value laid out one item a line, one space of indent per level.</summary>
     public static string Indented(object? value)

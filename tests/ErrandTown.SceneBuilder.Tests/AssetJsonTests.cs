@@ -4,7 +4,7 @@ using Xunit;
 namespace ErrandTown.SceneBuilder.Tests;
 
 /// <summary>The number and text forms the files are written in, on which their byte-for-byte sameness rests.</summary>
-public class PyJsonTests
+public class AssetJsonTests
 {
     [Theory]
     [InlineData(3, "3")]
@@ -17,7 +17,7 @@ public class PyJsonTests
     [InlineData(0.6000000000000001, "0.6000000000000001")]
     public void Number_WholeAndReal_WriteAsTheFilesHoldThem(object value, string written)
     {
-        Assert.Equal(written, PyJson.Number(value));
+        Assert.Equal(written, AssetJson.Number(value));
     }
 
     [Theory]
@@ -26,7 +26,7 @@ public class PyJsonTests
     [InlineData("caf\u00e9", "\"caf\\u00e9\"")]
     public void Inline_Text_IsEscapedToAscii(string text, string written)
     {
-        Assert.Equal(written, PyJson.Inline(text));
+        Assert.Equal(written, AssetJson.Inline(text));
     }
 
     [Theory]
@@ -39,8 +39,8 @@ public class PyJsonTests
     [InlineData(-0.001, 2, -0.0)]
     public void Round_ToDecimals_IsExactOnTheStoredValue(double value, int digits, double rounded)
     {
-        Assert.Equal(rounded, PyJson.Round(value, digits));
-        Assert.Equal(double.IsNegative(rounded), double.IsNegative(PyJson.Round(value, digits)));
+        Assert.Equal(rounded, AssetJson.Round(value, digits));
+        Assert.Equal(double.IsNegative(rounded), double.IsNegative(AssetJson.Round(value, digits)));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class PyJsonTests
     {
         var map = new JsonMap().Set("name", "A").Set("position", new object[] { 1, 0.5 }).Set("children", new List<object?>()).Set("c", new JsonMap());
 
-        Assert.Equal("{\n \"name\": \"A\",\n \"position\": [\n  1,\n  0.5\n ],\n \"children\": [],\n \"c\": {}\n}", PyJson.Indented(map));
+        Assert.Equal("{\n \"name\": \"A\",\n \"position\": [\n  1,\n  0.5\n ],\n \"children\": [],\n \"c\": {}\n}", AssetJson.Indented(map));
     }
 
     [Fact]
@@ -56,6 +56,6 @@ public class PyJsonTests
     {
         const string layer = "{\"shape\": \"rect\", \"box\": [0, 4.5, 128, 124], \"radius\": 28, \"color\": \"#00000040\"}";
 
-        Assert.Equal(layer, PyJson.Inline(PyJson.Read(layer)));
+        Assert.Equal(layer, AssetJson.Inline(AssetJson.Read(layer)));
     }
 }
