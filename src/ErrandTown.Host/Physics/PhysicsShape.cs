@@ -19,6 +19,9 @@ public sealed class PhysicsShape
     /// <summary>Extents are kept at least this large; the narrow phase needs some volume to work with.</summary>
     public const float MinExtent = 1e-4f;
 
+    /// <summary>The largest extent a shape takes, in metres: far past any town, and small enough that no sum of extents overflows.</summary>
+    public const float MaxExtent = 1e6f;
+
     private RigidBodyShape jitterShape;
     private bool enabled = true;
     private bool isTrigger;
@@ -123,7 +126,7 @@ public sealed class PhysicsShape
         CheckExtent(size.X, nameof(size));
         CheckExtent(size.Y, nameof(size));
         CheckExtent(size.Z, nameof(size));
-        size = Vector3.Max(size, new Vector3(MinExtent));
+        size = Vector3.Clamp(size, new Vector3(MinExtent), new Vector3(MaxExtent));
         if (Kind == ShapeKind.Box && Size == size && Center == center && LocalRotation == localRotation)
             return;
         Kind = ShapeKind.Box;
@@ -137,7 +140,7 @@ public sealed class PhysicsShape
     public void SetSphere(float radius, Vector3 center)
     {
         CheckExtent(radius, nameof(radius));
-        radius = MathF.Max(radius, MinExtent);
+        radius = System.Math.Clamp(radius, MinExtent, MaxExtent);
         if (Kind == ShapeKind.Sphere && Radius == radius && Center == center)
             return;
         Kind = ShapeKind.Sphere;
@@ -155,8 +158,8 @@ public sealed class PhysicsShape
     {
         CheckExtent(radius, nameof(radius));
         CheckExtent(height, nameof(height));
-        radius = MathF.Max(radius, MinExtent);
-        height = MathF.Max(height, 2f * radius);
+        radius = System.Math.Clamp(radius, MinExtent, MaxExtent);
+        height = System.Math.Clamp(height, 2f * radius, 2f * MaxExtent);
         if (Kind == ShapeKind.Capsule && Radius == radius && Size.Y == height && Center == center && LocalRotation == localRotation)
             return;
         Kind = ShapeKind.Capsule;

@@ -146,15 +146,15 @@ public sealed partial class SceneLoader
                     _ => throw Wrong("true or false", value),
                 };
             if (type == typeof(float))
-                return value.ValueKind == JsonValueKind.Number ? value.GetSingle() : throw Wrong("a number", value);
+                return AssetJson.TryGetFiniteSingle(value, out float f) ? f : throw NotFinite(value);
             if (type == typeof(double))
-                return value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Wrong("a number", value);
+                return AssetJson.TryGetFiniteDouble(value, out double d) ? d : throw NotFinite(value);
             if (type == typeof(int))
                 return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : throw Wrong("a whole number", value);
             if (type == typeof(long))
                 return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long l) ? l : throw Wrong("a whole number", value);
             if (type.IsPrimitive)
-                return System.Convert.ChangeType(value.GetDouble(), type, CultureInfo.InvariantCulture);
+                return AssetJson.TryGetFiniteDouble(value, out double p) ? System.Convert.ChangeType(p, type, CultureInfo.InvariantCulture) : throw NotFinite(value);
             if (type.IsEnum)
                 return ConvertEnum(value, type);
             if (type == typeof(Vector2))
@@ -236,12 +236,15 @@ public sealed partial class SceneLoader
         int i = 0;
         foreach (JsonElement item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
-                throw Wrong("a number", item);
-            result[i++] = item.GetSingle();
+            if (!AssetJson.TryGetFiniteSingle(item, out result[i++]))
+                throw NotFinite(item);
         }
         return result;
     }
+
+    /// <summary>The fault of an element that should have been a number the game can keep: 1e39 overflows a float.</summary>
+    private static FormatException NotFinite(JsonElement found) =>
+        Wrong(found.ValueKind == JsonValueKind.Number ? "a finite number" : "a number", found);
 
     private static FormatException Wrong(string expected, JsonElement found) =>
         new($"expected {expected}, found {Describe(found)}");

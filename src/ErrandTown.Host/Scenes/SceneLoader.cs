@@ -184,7 +184,7 @@ public sealed partial class SceneLoader
                     break;
                 case "scale":
                     sceneObject.Transform.localScale = value.ValueKind == JsonValueKind.Number
-                        ? new Vector3(value.GetSingle())
+                        ? new Vector3((float)ConvertPlain(value, typeof(float), file, at))
                         : (Vector3)ConvertPlain(value, typeof(Vector3), file, at);
                     break;
                 case "components":

@@ -105,6 +105,8 @@ public class SceneLoaderTests
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Nope" } ] } ] }""", "$.objects[0].components[0].type", "unknown component type 'Nope'" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "radiuss": 1 } ] } ] }""", "$.objects[0].components[0].radiuss", "Bound has no field 'radiuss'" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "radius": "big" } ] } ] }""", "$.objects[0].components[0].radius", "expected a number, found the string \"big\"" },
+        { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "radius": 1e39 } ] } ] }""", "$.objects[0].components[0].radius", "expected a finite number, found the number 1e39" },
+        { """{ "name": "Bad", "objects": [ { "name": "A", "position": [0, -1e39, 0] } ] }""", "$.objects[0].position", "expected a finite number, found the number -1e39" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "offset": [1, 2] } ] } ] }""", "$.objects[0].components[0].offset", "expected 3 numbers, found 2" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "mood": "Angry" } ] } ] }""", "$.objects[0].components[0].mood", "'Angry' is not one of Mood's values" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "target": "@/Missing" } ] } ] }""", "$.objects[0].components[0].target", "reference \"@/Missing\" names no object" },

@@ -11,6 +11,9 @@ namespace ErrandTown.Host.Audio.Synthesis;
 /// </summary>
 internal sealed partial class SongParser
 {
+    /// <summary>The longest clip a definition may describe, in seconds of music (a clip is rendered whole into memory).</summary>
+    public const int MaxSeconds = 600;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -70,6 +73,9 @@ internal sealed partial class SongParser
             ? Integer(root, "bars", "", 1, 512, null) * beatsPerBar
             : Number(root, "beats", "", 0.01, 2048, null);
 
+        // Every clip is rendered whole into memory: a slow tempo over many bars must not ask for gigabytes.
+        if (lengthBeats * 60.0 / tempo > MaxSeconds)
+            throw Fail(hasBars ? "bars" : "beats", string.Create(CultureInfo.InvariantCulture, $"the clip would last {lengthBeats * 60.0 / tempo:0} s; at most {MaxSeconds} s"));
         double tail = Number(root, "tail", "", 0, 10, 0.25);
         if (loop && root.TryGetProperty("tail", out _))
             throw Fail("tail", "a looping clip has no tail: its ring-out wraps around to the start");

@@ -163,10 +163,9 @@ public sealed class ReplayTimeline
         if (at.ValueKind != JsonValueKind.Array || at.GetArrayLength() != 2
             || at[0].ValueKind != JsonValueKind.Number || at[1].ValueKind != JsonValueKind.Number)
             throw Fail(source, number, "\"pointer\" must be [x, y] in the 1280x720 reference frame");
-        double x = at[0].GetDouble(), y = at[1].GetDouble();
-        if (!IsFiniteFloat(x) || !IsFiniteFloat(y))
+        if (!AssetJson.TryGetFiniteSingle(at[0], out float x) || !AssetJson.TryGetFiniteSingle(at[1], out float y))
             throw Fail(source, number, "\"pointer\" must be [x, y] in the 1280x720 reference frame");
-        var position = new Vector2((float)x, (float)y);
+        var position = new Vector2(x, y);
         if (!root.TryGetProperty("state", out JsonElement stateElement))
             throw Fail(source, number, "missing \"state\" (\"down\", \"up\" or \"move\")");
         ReplayPointerState state = stateElement.ValueKind == JsonValueKind.String
@@ -194,9 +193,9 @@ public sealed class ReplayTimeline
     {
         if (!root.TryGetProperty("value", out JsonElement element))
             throw Fail(source, number, $"missing \"value\" for the {key}");
-        if (element.ValueKind != JsonValueKind.Number || !element.TryGetDouble(out double value) || !IsFiniteFloat(value))
+        if (!AssetJson.TryGetFiniteSingle(element, out float value))
             throw Fail(source, number, $"\"value\" must be a number, finite as a float (at most {float.MaxValue.ToString("G3", CultureInfo.InvariantCulture)} either way)");
-        return (float)value;
+        return value;
     }
 
     private static void Forbid(JsonElement root, string field, string action, int number, string source)
@@ -207,9 +206,6 @@ public sealed class ReplayTimeline
 
     private static AssetDataException Fail(string source, int number, string problem) =>
         AssetDataException.AtLine(source, number, problem);
-
-    /// <summary>True for a value that stays finite as a float: a double such as 1e39 is finite, but its float is infinite.</summary>
-    private static bool IsFiniteFloat(double value) => double.IsFinite(value) && global::System.Math.Abs(value) <= float.MaxValue;
 
     private static string StateName(ReplayPointerState state) => state switch
     {
