@@ -9,7 +9,8 @@ namespace ErrandTown.Game.Gameplay.Props;
 /// <summary>
 /// The frame-time overlay: a smoothed frame time and its frame rate in the top left of the window, over every
 /// scene (its object survives scene loads). Hidden until F3 shows it; F3 again, or <see cref="visible"/>, hides it.
-/// A second line, <see cref="detail"/>, carries what others want beside it (draw counters).
+/// Under it, the renderer's counters of the last drawn frame (draw calls, triangles, shadow draws, pass times), and
+/// a last line, <see cref="detail"/>, for whatever else others want beside it.
 /// </summary>
 /// <remarks>Times in seconds of scaled game time. The text is formatted only when what it shows changes. Main thread only.</remarks>
 public class FPS_Test_ : Behaviour
@@ -37,6 +38,7 @@ public class FPS_Test_ : Behaviour
     /// <summary>An extra line under the frame time; empty shows none.</summary>
     public string detail = "";
 
+    private readonly RenderStatsText statsText = new();
     private string text = "";
     private int shownTenthsOfMs = int.MinValue;
     private int shownFps = int.MinValue;
@@ -79,7 +81,14 @@ public class FPS_Test_ : Behaviour
         int screenHeight = (int)Engine.Rendering.ScreenSize.Y;
         int size = 2 * screenHeight / 50;
         gui.Label(new Vector2(LabelX, 0f), Text, size, TextColor);
+        float line = size * 1.2f;
+        string counters = statsText.Format(Engine.Rendering.Stats);
+        if (counters.Length > 0)
+        {
+            gui.Label(new Vector2(LabelX, line), counters, size * 0.8f, TextColor);
+            line += size;
+        }
         if (detail.Length > 0)
-            gui.Label(new Vector2(LabelX, size * 1.2f), detail, size * 0.8f, TextColor);
+            gui.Label(new Vector2(LabelX, line), detail, size * 0.8f, TextColor);
     }
 }
