@@ -63,6 +63,12 @@ public sealed class PhysicsBody
             };
             if (value == BodyType.Dynamic)
                 Rigid.SetMassInertia(mass);
+            // The world keeps moving bodies awake (see PhysicsWorld), but a static one has nothing to step:
+            // asleep, it still collides and is still found by queries, and costs the step nothing.
+            if (value == BodyType.Static)
+                World.PutToSleep(this);
+            else
+                Rigid.SetActivationState(true);
             World.BodyTypeChanged(this);
         }
     }

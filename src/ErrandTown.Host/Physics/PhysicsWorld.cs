@@ -64,6 +64,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many bodies are in the world, character capsules included.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>How many bodies the simulation steps: static ones never count, as they sleep from the start.</summary>
+    public int ActiveBodyCount => world.RigidBodies.ActiveCount;
+
     /// <summary>True once disposed; nothing may be added after that.</summary>
     public bool IsDisposed { get; private set; }
 
@@ -157,6 +160,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal PhysicsShape? Find(ulong libraryShapeId) =>
         shapesByLibraryId.TryGetValue(libraryShapeId, out PhysicsShape? shape) ? shape : null;
+
+    /// <summary>Puts a static body to sleep at once, although the world keeps moving bodies awake.</summary>
+    internal void PutToSleep(PhysicsBody body)
+    {
+        if (!IsDisposed && body.Rigid.Island is { } island)
+            world.ForceSleepIsland(island);
+    }
 
     internal void BodyTypeChanged(PhysicsBody body)
     {
