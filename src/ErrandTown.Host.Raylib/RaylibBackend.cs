@@ -6,6 +6,7 @@ using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib.Input;
 using ErrandTown.Host.Raylib.Rendering;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Settings;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -19,7 +20,7 @@ namespace ErrandTown.Host.Raylib;
 /// while showing a frame, at the end of <see cref="Present"/>, so input read during a frame is the input
 /// that arrived before it.
 /// </remarks>
-public sealed class RaylibBackend : IHostBackend
+public sealed class RaylibBackend : IHostBackend, IWindowControl
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -34,6 +35,10 @@ public sealed class RaylibBackend : IHostBackend
     private readonly RawMousePresses? mousePresses;
     private Engine? lastPresented;
     private GraphicsSettings? appliedGraphics;
+    private Vector2 windowedSize = new(DefaultWidth, DefaultHeight);
+    private Vector2 windowedPosition = new(-1f, -1f);
+    private Vector2 cursorBeforeCapture;
+    private bool cursorCaptured;
     private bool disposed;
 
     /// <param name="assetsDirectory">Absolute path of the assets folder (shaders, textures).</param>
@@ -183,6 +188,67 @@ public sealed class RaylibBackend : IHostBackend
     /// (<see cref="GraphicsSettings.FrameRateCap"/>) paces the window instead, so this only takes effect before
     /// the first frame is shown.
     /// </summary>
+    public WindowMode Mode =>
+        Rl.IsWindowFullscreen() ? WindowMode.FullScreen
+        : Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless
+        : WindowMode.Windowed;
+
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    public bool CursorCaptured => cursorCaptured;
+
+    public void SetMode(WindowMode mode, int width, int height)
+    {
+        WindowMode now = Mode;
+        if (now == WindowMode.Windowed && mode != WindowMode.Windowed)
+        {
+            // Coming back to a window puts it where and as large as the player left it.
+            windowedSize = ScreenSize;
+            windowedPosition = Rl.GetWindowPosition();
+        }
+        if (now == WindowMode.FullScreen)
+            Rl.ToggleFullscreen();
+        else if (now == WindowMode.Borderless)
+            Rl.ToggleBorderlessWindowed();
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                Rl.SetWindowSize((int)windowedSize.X, (int)windowedSize.Y);
+                if (windowedPosition.X >= 0f)
+                    Rl.SetWindowPosition((int)windowedPosition.X, (int)windowedPosition.Y);
+                break;
+            case WindowMode.Borderless:
+                Rl.ToggleBorderlessWindowed();
+                break;
+            case WindowMode.FullScreen:
+                int monitor = Rl.GetCurrentMonitor();
+                int monitorWidth = Rl.GetMonitorWidth(monitor);
+                int monitorHeight = Rl.GetMonitorHeight(monitor);
+                bool fits = width > 0 && height > 0 && width <= monitorWidth && height <= monitorHeight;
+                Rl.SetWindowSize(fits ? width : monitorWidth, fits ? height : monitorHeight);
+                Rl.ToggleFullscreen();
+                break;
+        }
+    }
+
+    public void SetCursorCaptured(bool captured)
+    {
+        if (captured == cursorCaptured)
+            return;
+        cursorCaptured = captured;
+        if (captured)
+        {
+            cursorBeforeCapture = Rl.GetMousePosition();
+            Rl.DisableCursor();
+        }
+        else
+        {
+            // raylib puts a released cursor in the middle of the window; the player expects it where it was.
+            Rl.EnableCursor();
+            Rl.SetMousePosition((int)cursorBeforeCapture.X, (int)cursorBeforeCapture.Y);
+        }
+    }
+
     public void SetTargetFrameRate(int fps)
     {
         if (appliedGraphics is null)

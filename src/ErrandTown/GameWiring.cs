@@ -7,6 +7,7 @@ using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib;
 using ErrandTown.Host.Raylib.Audio;
 using ErrandTown.Host.Raylib.UI;
+using ErrandTown.Host.Settings;
 using ErrandTown.Host.Storage;
 using ErrandTown.Host.Vehicles;
 
@@ -43,6 +44,7 @@ public sealed class GameWiring : IDisposable
             var drawing = new RaylibDrawContext2D(engine.Assets.PathOf("fonts")) { Targets = window.Targets };
             window.DrawOverlay = drawing.DrawUI;
             window.InputTarget = engine.Input.Raw;
+            DesktopSettingsSystem.Of(engine).Window = window;
             // Without a sound device the game runs silent and the audio system says so once in the log.
             engine.Audio.UseDevice(() => RaylibAudioOutput.TryOpen());
             wiring = new GameWiring(drawing, engine);

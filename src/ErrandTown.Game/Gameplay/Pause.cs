@@ -5,6 +5,7 @@ using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Settings;
 using ErrandTown.Host.Scenes;
 using ErrandTown.Host.UI;
 
@@ -149,6 +150,23 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
             if (panel != null)
                 FocusGroup.On(panel);
         }
+    }
+
+    /// <summary>
+    /// The window lost the focus while the level is in play: it pauses, as the pause button would but without
+    /// its click and advert, when the player keeps the setting that asks for it (on unless they turned it off).
+    /// </summary>
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !DesktopSettingsSystem.Of(Engine).Values.IsOn(DesktopSettingKeys.PauseOnFocusLoss))
+            return;
+        foreach (SceneObject? panel in new[] { objectiveWait, pausePanel, gameOver, gameComplete, rateUsPanel })
+        {
+            if (panel is { ActiveInHierarchy: true })
+                return;
+        }
+        Engine.Time.timeScale = HoldTimeScale;
+        pausePanel?.SetActive(true);
     }
 
     public override void Start()

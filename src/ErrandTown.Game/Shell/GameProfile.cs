@@ -3,6 +3,8 @@ using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
+using ErrandTown.Host.Settings;
+using ErrandTown.Host.Vehicles;
 using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Game.Shell;
@@ -56,9 +58,43 @@ public static class GameProfile
     /// <summary>What a trace of a run follows: the hero and the car.</summary>
     public static readonly IReadOnlyList<TraceSubject> TraceSubjects = new TraceSubject[] { new("hero", HeroTag), new("car", CarTag) }.AsReadOnly();
 
+    /// <summary>The actions the player may put on keys and gamepad buttons of their choice, as the settings screen lists them.</summary>
+    public static readonly IReadOnlyList<BindableAction> BindableActions =
+    [
+        new(MoveForward, "Move forward", BindingContext.OnFoot, KeyCode.W, GamepadButton.None),
+        new(MoveBack, "Move back", BindingContext.OnFoot, KeyCode.S, GamepadButton.None),
+        new(MoveLeft, "Move left", BindingContext.OnFoot, KeyCode.A, GamepadButton.None),
+        new(MoveRight, "Move right", BindingContext.OnFoot, KeyCode.D, GamepadButton.None),
+        new(PlayerInput.SprintButton, "Sprint", BindingContext.OnFoot, KeyCode.LeftShift, GamepadButton.RightShoulder),
+        new(PlayerInput.JumpButton, "Jump", BindingContext.OnFoot, KeyCode.Space, GamepadButton.FaceDown),
+        new(PlayerInput.ToggleWalkButton, "Walk or jog", BindingContext.OnFoot, KeyCode.C, GamepadButton.FaceLeft),
+        new(CarInputNames.Throttle, "Accelerate", BindingContext.InCar, KeyCode.W, GamepadButton.None),
+        new(CarInputNames.Brake, "Brake and reverse", BindingContext.InCar, KeyCode.S, GamepadButton.None),
+        new(SteerLeft, "Steer left", BindingContext.InCar, KeyCode.A, GamepadButton.None),
+        new(SteerRight, "Steer right", BindingContext.InCar, KeyCode.D, GamepadButton.None),
+        new(GameController.SlowMotionButton, "Slow motion", BindingContext.Everywhere, KeyCode.Tab, GamepadButton.LeftShoulder),
+    ];
+
+    /// <summary>The actions of the hero's move keys and the car's steering keys (the joystick and the steering name them).</summary>
+    public const string MoveForward = "Move Forward";
+    public const string MoveBack = "Move Back";
+    public const string MoveLeft = "Move Left";
+    public const string MoveRight = "Move Right";
+    public const string SteerLeft = "Steer Left";
+    public const string SteerRight = "Steer Right";
+
     /// <summary>Gives <paramref name="engine"/> the game's layers, buttons, poser parameters and identifier; once per engine, before its first scene loads.</summary>
     public static void Apply(Engine engine)
     {
+        engine.Input.Bindings.Define(BindableActions);
+        DesktopSettings settings = DesktopSettingsSystem.Of(engine).Values;
+        engine.Input.SetToggle(PlayerInput.SprintButton, settings.IsOn(DesktopSettingKeys.ToggleSprint));
+        // The settings live as long as the engine, so this subscription ends with it.
+        settings.Changed += key =>
+        {
+            if (key == DesktopSettingKeys.ToggleSprint)
+                engine.Input.SetToggle(PlayerInput.SprintButton, settings.IsOn(key));
+        };
         engine.Physics.Layers.SetNames(PhysicsLayers);
         AnimationSystem.Of(engine).PoserParameters = PoserParameters;
         engine.Input.DefineButton(GameController.SlowMotionButton,

@@ -1,5 +1,6 @@
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Settings;
 
 namespace ErrandTown.Game.Shell;
 
@@ -55,6 +56,7 @@ public class SoundController : Behaviour
         {
             Engine.Scenes.DontDestroyOnLoad(SceneObject);
             instance_ = this;
+            FollowVolumeSettings();
         }
         else if (instance_ != this)
         {
@@ -62,6 +64,40 @@ public class SoundController : Behaviour
             Engine.Scenes.Destroy(SceneObject);
         }
     }
+
+    public override void OnDestroy()
+    {
+        if (settings != null)
+            settings.Changed -= ApplyVolumes;
+        settings = null;
+    }
+
+    /// <summary>
+    /// The player's music and effects volumes scale the two sources from the volumes their scene data gave them; the
+    /// switches still decide what plays at all, so a switch that is off stays silent whatever its slider says.
+    /// </summary>
+    private void FollowVolumeSettings()
+    {
+        musicBaseVolume = audioLoop?.volume ?? 1f;
+        effectsBaseVolume = audioPlayOneShoot?.volume ?? 1f;
+        settings = DesktopSettingsSystem.Of(Engine).Values;
+        settings.Changed += ApplyVolumes;
+        ApplyVolumes(DesktopSettingKeys.MusicVolume);
+    }
+
+    private void ApplyVolumes(string key)
+    {
+        if (settings == null || key is not (DesktopSettingKeys.MusicVolume or DesktopSettingKeys.EffectsVolume))
+            return;
+        if (audioLoop != null)
+            audioLoop.volume = musicBaseVolume * settings.Fraction(DesktopSettingKeys.MusicVolume);
+        if (audioPlayOneShoot != null)
+            audioPlayOneShoot.volume = effectsBaseVolume * settings.Fraction(DesktopSettingKeys.EffectsVolume);
+    }
+
+    private DesktopSettings? settings;
+    private float musicBaseVolume = 1f;
+    private float effectsBaseVolume = 1f;
 
     /// <summary>With music on, plays <see cref="menuMusic"/> on <see cref="audioLoop"/> from its start.</summary>
     public void MenuMusicPlay()

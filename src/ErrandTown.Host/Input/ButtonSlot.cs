@@ -24,6 +24,12 @@ internal sealed class ButtonSlot
 
     public ButtonEdges Edges;
 
+    /// <summary>True when each press turns the button on or off instead of holding it (<see cref="InputSystem.SetToggle"/>).</summary>
+    public bool ToggleMode;
+
+    /// <summary>In toggle mode: on since the last press turned it on.</summary>
+    public bool ToggledOn;
+
     public bool IsKnown => Virtual != null || Bindings != null;
 
     /// <summary>The button's state before the frame's latch: the override, else the virtual button, else the host bindings.</summary>

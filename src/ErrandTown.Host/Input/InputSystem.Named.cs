@@ -29,7 +29,22 @@ public sealed partial class InputSystem
     public float GetAxis(string name) => axes.TryGetValue(name, out AxisSlot? slot) ? slot.Value : 0f;
 
     /// <summary>True while the named button is held this frame (virtual first, then host).</summary>
-    public bool GetButton(string name) => buttons.TryGetValue(name, out ButtonSlot? slot) && slot.IsKnown && slot.Edges.Held;
+    /// <remarks>A button in toggle mode (<see cref="SetToggle"/>) reads held from one press to the next instead.</remarks>
+    public bool GetButton(string name) =>
+        buttons.TryGetValue(name, out ButtonSlot? slot) && slot.IsKnown && (slot.ToggleMode ? slot.ToggledOn : slot.Edges.Held);
+
+    /// <summary>
+    /// Makes each press of the named button turn it on and the next turn it off (<paramref name="toggle"/> true), as a
+    /// player who would rather not hold the sprint key chooses, or makes it held only while held again (false).
+    /// A button that stops being known (its control hidden) turns off. Going down and up still read as they happen.
+    /// </summary>
+    public void SetToggle(string name, bool toggle)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ButtonSlot slot = ButtonSlotFor(name);
+        slot.ToggleMode = toggle;
+        slot.ToggledOn = false;
+    }
 
     /// <summary>True in the one frame the named button went down.</summary>
     public bool GetButtonDown(string name) => buttons.TryGetValue(name, out ButtonSlot? slot) && slot.IsKnown && slot.Edges.Down;
@@ -132,9 +147,10 @@ public sealed partial class InputSystem
                 float sx = raw[x];
                 float sy = raw[x + 1];
                 float length = MathF.Sqrt(sx * sx + sy * sy);
-                if (length <= StickDeadZone)
+                float deadZone = System.Math.Clamp(StickDeadZoneFraction, 0f, 0.9f);
+                if (length <= deadZone)
                     return 0f;
-                float stretched = (MathF.Min(length, 1f) - StickDeadZone) / (1f - StickDeadZone);
+                float stretched = (MathF.Min(length, 1f) - deadZone) / (1f - deadZone);
                 float component = (int)axis == x ? sx : sy;
                 return component / length * stretched;
             case GamepadAxis.LeftTrigger:
@@ -180,11 +196,16 @@ public sealed partial class InputSystem
         {
             ButtonSlot slot = buttonList[i];
             if (!slot.IsKnown)
+            {
+                slot.ToggledOn = false;
                 continue;
+            }
             // Every press of the host bindings since the last frame counts once, however short it was.
-            if (slot.Override == null && slot.Virtual == null && HostPresses(slot.Bindings) is > 0 and int presses)
+            if (slot.Override == null && slot.Virtual == null && HostPresses(slot.Name, slot.Bindings) is > 0 and int presses)
                 slot.Edges.AddPress(presses);
-            slot.Edges.Latch(slot.Live(HostHeld(slot.Bindings)));
+            slot.Edges.Latch(slot.Live(HostHeld(slot.Name, slot.Bindings)));
+            if (slot.ToggleMode && slot.Edges.Down)
+                slot.ToggledOn = !slot.ToggledOn;
         }
         for (int i = 0; i < axisList.Count; i++)
         {
@@ -194,7 +215,8 @@ public sealed partial class InputSystem
         }
     }
 
-    private bool HostHeld(ButtonBinding[]? bindings)
+    /// <summary>True while any binding of the host button <paramref name="name"/> is held; a button named after an action reads the player's key and pad button for it.</summary>
+    private bool HostHeld(string name, ButtonBinding[]? bindings)
     {
         if (bindings == null)
             return false;
@@ -202,8 +224,8 @@ public sealed partial class InputSystem
         {
             bool held = b.Kind switch
             {
-                ButtonBindingKind.Key => GetKey(b.Key),
-                ButtonBindingKind.Gamepad => GetGamepadButton(b.GamepadButton),
+                ButtonBindingKind.Key => GetKey(Bindings.KeyFor(name, b.Key)),
+                ButtonBindingKind.Gamepad => GetGamepadButton(Bindings.PadFor(name, b.GamepadButton)),
                 ButtonBindingKind.Mouse => GetMouseButton(b.MouseButton),
                 _ => false,
             };
@@ -214,17 +236,19 @@ public sealed partial class InputSystem
     }
 
     /// <summary>Presses of the bindings' keys and buttons since the last frame.</summary>
-    private int HostPresses(ButtonBinding[]? bindings)
+    private int HostPresses(string name, ButtonBinding[]? bindings)
     {
         if (bindings == null)
             return 0;
         int presses = 0;
         foreach (ButtonBinding b in bindings)
         {
+            KeyCode key = Bindings.KeyFor(name, b.Key);
+            GamepadButton pad = Bindings.PadFor(name, b.GamepadButton);
             presses += b.Kind switch
             {
-                ButtonBindingKind.Key when IsKey(b.Key) => current.KeyPresses[(int)b.Key],
-                ButtonBindingKind.Gamepad when IsPadButton(b.GamepadButton) => current.GamepadButtonPresses[(int)b.GamepadButton],
+                ButtonBindingKind.Key when IsKey(key) => current.KeyPresses[(int)key],
+                ButtonBindingKind.Gamepad when IsPadButton(pad) => current.GamepadButtonPresses[(int)pad],
                 ButtonBindingKind.Mouse when IsMouseButton(b.MouseButton) => current.MouseButtonPresses[b.MouseButton],
                 _ => 0,
             };
@@ -238,6 +262,9 @@ public sealed partial class InputSystem
     /// </summary>
     private bool HeldSinceLastFrame(int button) => GetMouseButton(button) && previous.MouseButtons[button];
 
+    /// <summary>-1 for a sideways look movement while the player inverted it, else 1.</summary>
+    private float LookSign(bool sideways) => sideways && InvertLookX ? -1f : 1f;
+
     private float HostValue(AxisBinding[] bindings)
     {
         float sum = 0f;
@@ -247,9 +274,10 @@ public sealed partial class InputSystem
             {
                 AxisBindingKind.Keys => ((GetKey(b.PositiveKey) ? 1f : 0f) - (GetKey(b.NegativeKey) ? 1f : 0f)) * b.Scale,
                 AxisBindingKind.GamepadAxis => GetGamepadAxis(b.GamepadAxis) * b.Scale,
-                AxisBindingKind.GamepadAxisRate => GetGamepadAxis(b.GamepadAxis) * b.Scale * FrameSeconds,
+                AxisBindingKind.GamepadAxisRate =>
+                    GetGamepadAxis(b.GamepadAxis) * b.Scale * FrameSeconds * StickSensitivity * LookSign(b.GamepadAxis is GamepadAxis.LeftStickX or GamepadAxis.RightStickX),
                 AxisBindingKind.MouseDelta when b.HeldMouseButton < 0 || HeldSinceLastFrame(b.HeldMouseButton) =>
-                    (b.PointerAxis == PointerAxis.X ? current.MouseDelta.X : -current.MouseDelta.Y) * b.Scale,
+                    (b.PointerAxis == PointerAxis.X ? current.MouseDelta.X : -current.MouseDelta.Y) * b.Scale * MouseSensitivity * LookSign(b.PointerAxis == PointerAxis.X),
                 AxisBindingKind.PointerDrag => (b.PointerAxis == PointerAxis.X ? lookDragDelta.X : lookDragDelta.Y) * b.Scale,
                 _ => 0f,
             };

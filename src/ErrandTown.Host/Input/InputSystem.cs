@@ -35,6 +35,21 @@ public sealed partial class InputSystem
         DefineDefaultBindings();
     }
 
+    /// <summary>The keys and gamepad buttons the player gave the game's actions.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>How much the mouse turns the view, times the default (1).</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>How fast the right stick turns the view, times the default (1).</summary>
+    public float StickSensitivity { get; set; } = 1f;
+
+    /// <summary>True to turn the view the other way round for the mouse's and the right stick's sideways movement.</summary>
+    public bool InvertLookX { get; set; }
+
+    /// <summary>Deflections of a stick below this fraction read as 0 (<see cref="StickDeadZone"/> unless the player chose another).</summary>
+    public float StickDeadZoneFraction { get; set; } = StickDeadZone;
+
     /// <summary>The devices' state for the next frame; the backend's reader writes here.</summary>
     public RawInputState Raw { get; } = new();
 

@@ -1,5 +1,6 @@
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Settings;
 using ErrandTown.Host.UI;
 
 namespace ErrandTown.Host.Platform;
@@ -25,6 +26,7 @@ public static class EngineBuilder
         // A stick turning the view turns by real seconds; a press on the UI never turns it.
         engine.Input.Clock = engine.Time;
         engine.Input.PointerOverUi = point => ui.Raycast(point) != null;
+        DesktopSettingsSystem.Install(engine);
         // Whatever the caller does next (a game's set-up, a first scene) is done for this engine.
         engine.MakeCurrent();
         return engine;

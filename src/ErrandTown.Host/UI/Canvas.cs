@@ -8,7 +8,8 @@ namespace ErrandTown.Host.UI;
 /// reference design.
 /// </summary>
 /// <remarks>
-/// <para>Scaling: scale = min(window width / 1280, window height / 720), so the reference area always
+/// <para>Scaling: scale = min(window width / 1280, window height / 720) times the player's
+/// <see cref="UISystem.ScaleMultiplier"/> (capped so the canvas stays at least <see cref="SmallestArea"/>), so the reference area always
 /// fits whole in the window and the canvas grows along the longer axis (a 2560x720 window gives a
 /// 2560x720 canvas at scale 1; a 720x1280 one a 1280x2275.6 canvas at scale 0.5625). Rectangles
 /// anchored to the canvas's edges follow them; rectangles anchored to its centre keep their spacing.</para>
@@ -26,11 +27,15 @@ public sealed class Canvas : Behaviour
     /// <summary>Height of the design resolution, reference pixels.</summary>
     public const float ReferenceHeight = 720f;
 
+    /// <summary>The smallest canvas area, reference pixels, that a larger interface size may shrink the canvas to.</summary>
+    public static readonly Vector2 SmallestArea = new(960f, 540f);
+
     /// <summary>Draw order among root canvases; higher is drawn later and hit first.</summary>
     public int sortOrder;
 
     private UIRect? layout;
     private Vector2 usedScreen = new(-1f, -1f);
+    private float usedMultiplier = 1f;
     private float scale = 1f;
     private Rect area = new(0f, 0f, ReferenceWidth, ReferenceHeight);
     private long stamp;
@@ -113,12 +118,17 @@ public sealed class Canvas : Behaviour
     private void Refresh()
     {
         Vector2 screen = UI.ScreenSize;
-        if (screen == usedScreen)
+        float multiplier = UI.ScaleMultiplier;
+        if (screen == usedScreen && multiplier == usedMultiplier)
             return;
         usedScreen = screen;
+        usedMultiplier = multiplier;
         float width = MathF.Max(screen.X, 1f);
         float height = MathF.Max(screen.Y, 1f);
-        scale = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        float fit = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
+        // The player's interface size goes on top of the fit, but never so far that the smallest area the menus are laid out for no longer fits.
+        float largest = MathF.Min(width / SmallestArea.X, height / SmallestArea.Y);
+        scale = MathF.Max(MathF.Min(fit * multiplier, MathF.Max(largest, fit)), 0.01f);
         area = new Rect(0f, 0f, width / scale, height / scale);
         stamp++;
     }

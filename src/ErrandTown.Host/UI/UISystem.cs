@@ -73,6 +73,18 @@ public sealed partial class UISystem : IFrameSystem
     /// <summary>The window's drawable size in pixels; canvases scale to it. 1280x720 until the backend sets it.</summary>
     public Vector2 ScreenSize { get; set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
+    /// <summary>
+    /// The player's interface size on top of the automatic fit (1 for none): 1.25 draws everything a quarter larger,
+    /// as far as the canvas can shrink (<see cref="Canvas.SmallestArea"/>).
+    /// </summary>
+    public float ScaleMultiplier
+    {
+        get => scaleMultiplier;
+        set => scaleMultiplier = float.IsFinite(value) ? System.Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float scaleMultiplier = 1f;
+
     /// <summary>The pointer to follow; null means no pointer (nothing is hovered or pressed).</summary>
     public IPointerSource? Pointer { get; set; }
 

@@ -66,7 +66,7 @@ public sealed class CarPedal : OnScreenControl
     {
         if (handle == null)
             return;
-        float value = IsHeldBy(source, key, alternateKey, gamepadButton) ? 1f : 0f;
+        float value = IsHeldBy(source, source.Bindings.KeyFor(axisName, key), alternateKey, source.Bindings.PadFor(axisName, gamepadButton)) ? 1f : 0f;
         if (useGamepadAxis)
             value = MathF.Max(value, System.Math.Clamp(source.GetGamepadAxis(gamepadAxis), 0f, 1f));
         handle.Update(value);

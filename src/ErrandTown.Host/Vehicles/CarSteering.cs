@@ -24,6 +24,11 @@ public sealed class CarSteering : OnScreenControl
     /// <summary>The virtual axis the steering registers and feeds; read when the steering is shown.</summary>
     public string axisName = CarInputNames.Steer;
 
+    /// <summary>The rebindable actions (<see cref="InputBindings"/>) whose keys steer left and right in place of A and D; empty for none.</summary>
+    public string leftAction = "";
+
+    public string rightAction = "";
+
     /// <summary>The button that steers left; the child called "Left" when not set.</summary>
     public UIRect? leftButton;
 
@@ -92,8 +97,8 @@ public sealed class CarSteering : OnScreenControl
         float value = 0f;
         if (useKeyboard)
         {
-            value += (source.GetKey(KeyCode.D) || source.GetKey(KeyCode.RightArrow) ? 1f : 0f)
-                - (source.GetKey(KeyCode.A) || source.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
+            value += (source.GetKey(source.Bindings.KeyFor(rightAction, KeyCode.D)) || source.GetKey(KeyCode.RightArrow) ? 1f : 0f)
+                - (source.GetKey(source.Bindings.KeyFor(leftAction, KeyCode.A)) || source.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
         }
         if (useGamepad)
             value += source.GetGamepadAxis(GamepadAxis.LeftStickX);

@@ -54,7 +54,8 @@ public sealed class OnScreenButton : OnScreenControl
     {
         if (handle == null)
             return;
-        bool held = IsHeldBy(source, key, alternateKey, gamepadButton);
+        // A key the player gave the action replaces the control's own key; the alternate key stays.
+        bool held = IsHeldBy(source, source.Bindings.KeyFor(buttonName, key), alternateKey, source.Bindings.PadFor(buttonName, gamepadButton));
         if (held)
             handle.Pressed();
         else

@@ -21,6 +21,15 @@ public sealed class OnScreenJoystick : OnScreenControl
     /// <summary>The name of the axis the stick's up-down travel feeds; empty for none.</summary>
     public string verticalAxisName = "Vertical";
 
+    /// <summary>The rebindable actions (<see cref="InputBindings"/>) whose keys push the stick up, down, left and right in place of W, S, A and D; empty for none.</summary>
+    public string upAction = "";
+
+    public string downAction = "";
+
+    public string leftAction = "";
+
+    public string rightAction = "";
+
     /// <summary>Reference pixels from the centre at which the stick reads full deflection; the knob travels as far.</summary>
     public float movementRange = 100f;
 
@@ -91,8 +100,11 @@ public sealed class OnScreenJoystick : OnScreenControl
         Vector2 value = Vector2.Zero;
         if (useKeyboard)
         {
-            value.X += (Held(source, KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(source, KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f);
-            value.Y += (Held(source, KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(source, KeyCode.S, KeyCode.DownArrow) ? 1f : 0f);
+            InputBindings keys = source.Bindings;
+            value.X += (Held(source, keys.KeyFor(rightAction, KeyCode.D), KeyCode.RightArrow) ? 1f : 0f)
+                - (Held(source, keys.KeyFor(leftAction, KeyCode.A), KeyCode.LeftArrow) ? 1f : 0f);
+            value.Y += (Held(source, keys.KeyFor(upAction, KeyCode.W), KeyCode.UpArrow) ? 1f : 0f)
+                - (Held(source, keys.KeyFor(downAction, KeyCode.S), KeyCode.DownArrow) ? 1f : 0f);
         }
         if (useGamepad)
         {

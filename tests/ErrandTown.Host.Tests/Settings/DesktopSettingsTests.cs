@@ -1,0 +1,116 @@
+using ErrandTown.Host.Audio;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Platform;
+using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Settings;
+using ErrandTown.Host.Storage;
+using Xunit;
+
+namespace ErrandTown.Host.Tests.Settings;
+
+public class DesktopSettingsTests
+{
+    private static Engine Build(PreferenceStore prefs) => EngineBuilder.Build(new EngineOptions
+    {
+        AssetsRoot = Path.GetTempPath(),
+        Log = new Log(null),
+        Prefs = prefs,
+        RethrowHookExceptions = true,
+    });
+
+    /// <summary>Each setting one step away from its default: a value a fresh install never has.</summary>
+    private static int NotDefault(SettingDefinition d) => d.Step(d.Default, d.Default == d.Max ? -1 : 1);
+
+    [Fact]
+    public void EverySetting_SavedAndReloaded_KeepsItsValueAndIsApplied()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        using (Engine first = Build(prefs))
+        {
+            DesktopSettings values = DesktopSettingsSystem.Of(first).Values;
+            // The preset goes first: it sets the options it covers, which are then changed on their own.
+            foreach (SettingDefinition d in DesktopSettings.Definitions)
+                Assert.True(values.Set(d.Key, NotDefault(d)));
+        }
+
+        using Engine second = Build(prefs);
+        DesktopSettings reloaded = DesktopSettingsSystem.Of(second).Values;
+
+        foreach (SettingDefinition d in DesktopSettings.Definitions.Where(d => d.Key != DesktopSettingKeys.GraphicsPreset))
+            Assert.Equal((d.Key, NotDefault(d)), (d.Key, reloaded.Get(d.Key)));
+        Assert.Equal(reloaded.Graphics, second.Rendering.Graphics);
+        Assert.Equal(GraphicsPreset.Custom, second.Rendering.Graphics.Preset);
+        Assert.Equal(reloaded.Fraction(DesktopSettingKeys.MouseSensitivity), second.Input.MouseSensitivity);
+        Assert.Equal(reloaded.Fraction(DesktopSettingKeys.StickSensitivity), second.Input.StickSensitivity);
+        Assert.Equal(reloaded.Fraction(DesktopSettingKeys.StickDeadZone), second.Input.StickDeadZoneFraction);
+        Assert.Equal(reloaded.IsOn(DesktopSettingKeys.InvertLook), second.Input.InvertLookX);
+        Assert.Equal(reloaded.Fraction(DesktopSettingKeys.UiScale), second.UI.ScaleMultiplier);
+        Assert.Equal(reloaded.Fraction(DesktopSettingKeys.MasterVolume), AudioSystem.Of(second).Volume);
+    }
+
+    public static TheoryData<string, int> DamagedValues => new()
+    {
+        { DesktopSettingKeys.WindowMode, 7 },
+        { DesktopSettingKeys.FrameRateCap, 75 },
+        { DesktopSettingKeys.MasterVolume, 250 },
+        { DesktopSettingKeys.MasterVolume, -1 },
+        { DesktopSettingKeys.ShadowMapSize, int.MaxValue },
+        { DesktopSettingKeys.UiScale, 0 },
+        { DesktopSettingKeys.Resolution, -3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void DamagedOrOutOfRangeValue_FallsBackToItsDefaultWithAWarning(string key, int stored)
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(key, stored);
+
+        using Engine engine = Build(prefs);
+
+        Assert.Equal(DesktopSettings.Definition(key).Default, DesktopSettingsSystem.Of(engine).Values.Get(key));
+        Assert.Contains(engine.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal)
+                                                && e.Message.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Set_AValueTheSettingCannotTake_IsRefusedAndNothingIsSaved()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        using Engine engine = Build(prefs);
+
+        bool taken = DesktopSettingsSystem.Of(engine).Values.Set(DesktopSettingKeys.FrameRateCap, 75);
+
+        Assert.False(taken);
+        Assert.False(prefs.HasKey(DesktopSettingKeys.FrameRateCap));
+    }
+
+    [Fact]
+    public void Preset_SetsItsOptionsAndAnOptionChangedAloneMakesItCustom()
+    {
+        using Engine engine = Build(PreferenceStore.InMemory());
+        DesktopSettings values = DesktopSettingsSystem.Of(engine).Values;
+
+        values.Set(DesktopSettingKeys.GraphicsPreset, (int)GraphicsPreset.Low);
+        GraphicsSettings low = engine.Rendering.Graphics;
+        values.Set(DesktopSettingKeys.Shadows, 1);
+
+        Assert.Equal(GraphicsSettings.ForPreset(GraphicsPreset.Low), low);
+        Assert.Equal((int)GraphicsPreset.Custom, values.Get(DesktopSettingKeys.GraphicsPreset));
+        Assert.True(engine.Rendering.Graphics.Shadows);
+    }
+
+    [Fact]
+    public void ResetTab_PutsOnlyThatPageBack()
+    {
+        using Engine engine = Build(PreferenceStore.InMemory());
+        DesktopSettings values = DesktopSettingsSystem.Of(engine).Values;
+        values.Set(DesktopSettingKeys.MasterVolume, 10);
+        values.Set(DesktopSettingKeys.UiScale, 150);
+
+        values.ResetTab(SettingsTab.Audio);
+
+        Assert.Equal(100, values.Get(DesktopSettingKeys.MasterVolume));
+        Assert.Equal(150, values.Get(DesktopSettingKeys.UiScale));
+    }
+}
