@@ -59,8 +59,8 @@ public static class GameProfile
     public static readonly IReadOnlyList<TraceSubject> TraceSubjects = new TraceSubject[] { new("hero", HeroTag), new("car", CarTag) }.AsReadOnly();
 
     /// <summary>The actions the player may put on keys and gamepad buttons of their choice, as the settings screen lists them.</summary>
-    public static readonly IReadOnlyList<BindableAction> BindableActions =
-    [
+    public static readonly IReadOnlyList<BindableAction> BindableActions = new BindableAction[]
+    {
         new(MoveForward, "Move forward", BindingContext.OnFoot, KeyCode.W, GamepadButton.None),
         new(MoveBack, "Move back", BindingContext.OnFoot, KeyCode.S, GamepadButton.None),
         new(MoveLeft, "Move left", BindingContext.OnFoot, KeyCode.A, GamepadButton.None),
@@ -73,7 +73,7 @@ public static class GameProfile
         new(SteerLeft, "Steer left", BindingContext.InCar, KeyCode.A, GamepadButton.None),
         new(SteerRight, "Steer right", BindingContext.InCar, KeyCode.D, GamepadButton.None),
         new(GameController.SlowMotionButton, "Slow motion", BindingContext.Everywhere, KeyCode.Tab, GamepadButton.LeftShoulder),
-    ];
+    }.AsReadOnly();
 
     /// <summary>The actions of the hero's move keys and the car's steering keys (the joystick and the steering name them).</summary>
     public const string MoveForward = "Move Forward";

@@ -8,6 +8,7 @@ using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Storage;
 using Xunit;
@@ -28,7 +29,7 @@ public class GameSessionTests
     /// their first use).
     /// </summary>
     private static readonly Type[] Unchangeable =
-        [typeof(string), typeof(WaitForSeconds), typeof(DataFolderName), typeof(HumanoidPoserParameters), typeof(TraceSubject), typeof(JsonSerializerOptions)];
+        [typeof(string), typeof(WaitForSeconds), typeof(DataFolderName), typeof(HumanoidPoserParameters), typeof(TraceSubject), typeof(BindableAction), typeof(JsonSerializerOptions)];
 
     /// <summary>Read-only views that give no way to change what they hold.</summary>
     private static readonly Type[] ReadOnlyCollections =
