@@ -5,12 +5,17 @@ using ErrandTown.Host.UI;
 namespace ErrandTown.Game.Menus;
 
 /// <summary>
-/// The store's keys and pad: the mouse wheel, the left and right arrow keys and the gamepad's shoulders turn
-/// the carousel one page; Enter or the pad's bottom button presses the page's buy button, or its select button
-/// when the character is bought. While the not-enough-cash panel is up, those two press its OK button instead
-/// and the pages stay put.
+/// The store with the keyboard, the mouse wheel and the gamepad: the wheel, the left and right arrow keys, the
+/// d-pad sideways and the shoulders turn the carousel one page; the menu's focus ring sits on the page's buy button,
+/// or its select button once the character is bought, so Enter or the pad's bottom button presses it. While the
+/// not-enough-cash panel is up the pages stay put and those two press its OK button.
 /// </summary>
-/// <remarks>Lives on the store panel, so it listens only while the store is shown. Main thread only.</remarks>
+/// <remarks>
+/// <para>Only the page in view takes presses: the buy and select buttons of the other pages are not interactable,
+/// so neither the focus, a timeline's click nor a press mid-swipe reaches a character that is not shown.</para>
+/// <para>Lives on the store panel, whose focus group leaves left and right to it. Without a focus group (no menu
+/// focus) it presses the page's button itself. Allocates nothing per frame. Main thread only.</para>
+/// </remarks>
 public class StoreKeys : Behaviour
 {
     public ScrollSnapRect? carousel;
@@ -23,6 +28,13 @@ public class StoreKeys : Behaviour
 
     /// <summary>The not-enough-cash panel's OK button.</summary>
     public Button? notEnoughCashOk;
+
+    public override void Start()
+    {
+        // Left and right turn the pages here; the ring moves between the panel's other buttons up, down and with Tab.
+        if (SceneObject.GetComponent<FocusGroup>() is { } group)
+            group.steersSideways = false;
+    }
 
     public override void Update()
     {
@@ -40,8 +52,16 @@ public class StoreKeys : Behaviour
             carousel.NextScreen();
         else if (turn < 0)
             carousel.PreviousScreen();
-        else if (press)
-            PressPageButton(carousel.CurrentPage);
+
+        int page = carousel.CurrentPage;
+        for (int i = 0; i < buyButtons.Length; i++)
+            SetInteractable(buyButtons[i], i == page);
+        for (int i = 0; i < selectButtons.Length; i++)
+            SetInteractable(selectButtons[i], i == page);
+
+        if (press && turn == 0)
+            PageButton(page)?.Click();
+        KeepFocusOnPage(page);
     }
 
     /// <summary>+1 for the next page, -1 for the previous one, 0 for none this frame.</summary>
@@ -49,9 +69,9 @@ public class StoreKeys : Behaviour
     {
         var input = Engine.Input;
         int turn = 0;
-        if (input.GetKeyDown(KeyCode.RightArrow) || input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        if (input.GetKeyDown(KeyCode.RightArrow) || input.GetGamepadButtonDown(GamepadButton.RightShoulder) || input.GetGamepadButtonDown(GamepadButton.DPadRight))
             turn++;
-        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetGamepadButtonDown(GamepadButton.LeftShoulder) || input.GetGamepadButtonDown(GamepadButton.DPadLeft))
             turn--;
         // Rolling the wheel towards the player reads negative and moves on, as a list scrolls down.
         if (input.mouseScrollDelta < 0f)
@@ -61,15 +81,41 @@ public class StoreKeys : Behaviour
         return Math.Sign(turn);
     }
 
+    // The menu's focus takes these keys first when it runs; they reach this only where it does not.
     private bool ReadPress() =>
         Engine.Input.GetKeyDown(KeyCode.Return) || Engine.Input.GetGamepadButtonDown(GamepadButton.FaceDown);
 
-    private void PressPageButton(int page)
+    /// <summary>The page's button a press means: its buy button while shown (it lies over the select button), else its select button.</summary>
+    private Button? PageButton(int page)
     {
-        // The buy button lies over the select button while the character is not bought, so it answers first.
-        if (page < buyButtons.Length && buyButtons[page] is { } buy && buy.Click())
+        if (page >= 0 && page < buyButtons.Length && buyButtons[page] is { isActiveAndEnabled: true } buy)
+            return buy;
+        if (page >= 0 && page < selectButtons.Length && selectButtons[page] is { isActiveAndEnabled: true } select)
+            return select;
+        return null;
+    }
+
+    /// <summary>
+    /// Moves the ring to the page's button when it is on no button or on a page button that is not that one (the page
+    /// turned, or the character was just bought); a ring the player took to another of the panel's buttons stays there.
+    /// </summary>
+    private void KeepFocusOnPage(int page)
+    {
+        UISystem ui = Engine.UI;
+        Button? focused = ui.FocusedButton;
+        Button? wanted = PageButton(page);
+        if (wanted is null || ReferenceEquals(focused, wanted))
             return;
-        if (page < selectButtons.Length && selectButtons[page] is { } select)
-            select.Click();
+        if (focused is null || IsPageButton(focused))
+            ui.Focus(wanted);
+    }
+
+    private bool IsPageButton(Button button) =>
+        Array.IndexOf(buyButtons, button) >= 0 || Array.IndexOf(selectButtons, button) >= 0;
+
+    private static void SetInteractable(Button? button, bool value)
+    {
+        if (button is not null && button.interactable != value)
+            button.interactable = value;
     }
 }

@@ -17,6 +17,12 @@ public sealed class FocusGroup : Behaviour
     /// <summary>The button focused when the panel comes up; null for the first in reading order (top row first, left to right).</summary>
     public Button? firstSelected;
 
+    /// <summary>
+    /// False leaves left and right (the arrow keys, the d-pad and the left stick sideways) to the panel's own
+    /// behaviours, such as a carousel that turns its pages with them; up, down and Tab still move the focus.
+    /// </summary>
+    public bool steersSideways = true;
+
     /// <summary>When the group was last enabled; the highest is on top.</summary>
     internal long EnableSequence { get; private set; }
 

@@ -92,15 +92,19 @@ internal sealed class FocusNavigator : IInputFeed
         Direction direction = Direction.None;
         Count(input, KeyCode.UpArrow, GamepadButton.DPadUp, Direction.Up, ref direction, ref moves);
         Count(input, KeyCode.DownArrow, GamepadButton.DPadDown, Direction.Down, ref direction, ref moves);
-        Count(input, KeyCode.LeftArrow, GamepadButton.DPadLeft, Direction.Left, ref direction, ref moves);
-        Count(input, KeyCode.RightArrow, GamepadButton.DPadRight, Direction.Right, ref direction, ref moves);
+        bool sideways = top.steersSideways;
+        if (sideways)
+        {
+            Count(input, KeyCode.LeftArrow, GamepadButton.DPadLeft, Direction.Left, ref direction, ref moves);
+            Count(input, KeyCode.RightArrow, GamepadButton.DPadRight, Direction.Right, ref direction, ref moves);
+        }
 
-        Direction now = HeldDirection(input);
+        Direction now = HeldDirection(input, sideways);
         float dt = input.Clock?.unscaledDeltaTime ?? 1f / 60f;
         if (now == Direction.None || now != held)
         {
             // A stick leaning into a new direction is a press of its own; keys and the d-pad counted theirs above.
-            if (now != Direction.None && moves == 0 && StickDirection(input) == now)
+            if (now != Direction.None && moves == 0 && StickDirection(input, sideways) == now)
             {
                 direction = now;
                 moves = 1;
@@ -173,30 +177,30 @@ internal sealed class FocusNavigator : IInputFeed
             input.Recorder?.RecordClick(button.SceneObject.Name);
     }
 
-    private Direction HeldDirection(InputSystem input)
+    private static Direction HeldDirection(InputSystem input, bool sideways)
     {
         if (Held(input, KeyCode.UpArrow, GamepadButton.DPadUp))
             return Direction.Up;
         if (Held(input, KeyCode.DownArrow, GamepadButton.DPadDown))
             return Direction.Down;
-        if (Held(input, KeyCode.LeftArrow, GamepadButton.DPadLeft))
+        if (sideways && Held(input, KeyCode.LeftArrow, GamepadButton.DPadLeft))
             return Direction.Left;
-        if (Held(input, KeyCode.RightArrow, GamepadButton.DPadRight))
+        if (sideways && Held(input, KeyCode.RightArrow, GamepadButton.DPadRight))
             return Direction.Right;
-        return StickDirection(input);
+        return StickDirection(input, sideways);
     }
 
     private static bool Held(InputSystem input, KeyCode key, GamepadButton pad) =>
         input.IsKeyPhysicallyHeld(key) || input.IsGamepadButtonPhysicallyHeld(pad);
 
-    private static Direction StickDirection(InputSystem input)
+    private static Direction StickDirection(InputSystem input, bool sideways)
     {
         float x = input.GetGamepadAxis(GamepadAxis.LeftStickX);
         float y = input.GetGamepadAxis(GamepadAxis.LeftStickY);
         if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickThreshold)
             return Direction.None;
         if (MathF.Abs(x) > MathF.Abs(y))
-            return x > 0f ? Direction.Right : Direction.Left;
+            return !sideways ? Direction.None : x > 0f ? Direction.Right : Direction.Left;
         return y > 0f ? Direction.Up : Direction.Down;
     }
 

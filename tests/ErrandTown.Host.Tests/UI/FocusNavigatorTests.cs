@@ -54,6 +54,21 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void Focus_AGroupThatLeavesSidewaysToThePanel_LetsLeftAndRightThroughButStillTabs()
+    {
+        using var panels = new Panels();
+        panels.Menu.GetComponent<FocusGroup>()!.steersSideways = false;
+        panels.Tap(KeyCode.RightArrow);
+        bool heardRight = panels.Bed.Engine.Input.GetKeyDown(KeyCode.RightArrow);
+        string? afterArrow = panels.Focused;
+        panels.Tap(KeyCode.Tab);
+
+        Assert.Equal("Left", afterArrow);
+        Assert.True(heardRight);
+        Assert.Equal("Right", panels.Focused);
+    }
+
+    [Fact]
     public void Focus_StartsOnTheFirstButtonAndMovesWithArrowsAndTab()
     {
         using var panels = new Panels();
