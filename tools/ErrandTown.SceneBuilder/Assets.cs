@@ -20,6 +20,7 @@ public static class Assets
         set.Scene(SceneNames.MainMenu, MainMenu.Objects());
         set.Scene(SceneNames.Env, EnvScene.Objects(levels));
         MenuSprites.AddTo(set, root);
+        HeroLooks.AddTo(set);
         return set;
     }
 }

@@ -123,6 +123,16 @@ public class ScrollSnapRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDr
         }
     }
 
+    /// <summary>
+    /// The display models are seen only through the pages, so they are hidden with the carousel and their cameras stop
+    /// drawing; the page's model comes back with the carousel's next frame.
+    /// </summary>
+    public override void OnDisable()
+    {
+        for (int i = 0; i < Players_.Length; i++)
+            Players_[i]?.SetActive(false);
+    }
+
     public override void OnDestroy()
     {
         if (_next is not null)

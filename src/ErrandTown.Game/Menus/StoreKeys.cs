@@ -29,12 +29,16 @@ public class StoreKeys : Behaviour
     /// <summary>The not-enough-cash panel's OK button.</summary>
     public Button? notEnoughCashOk;
 
+    private int focusedPage = -1;
+
     public override void Start()
     {
         // Left and right turn the pages here; the ring moves between the panel's other buttons up, down and with Tab.
         if (SceneObject.GetComponent<FocusGroup>() is { } group)
             group.steersSideways = false;
     }
+
+    public override void OnEnable() => focusedPage = -1;
 
     public override void Update()
     {
@@ -96,17 +100,20 @@ public class StoreKeys : Behaviour
     }
 
     /// <summary>
-    /// Moves the ring to the page's button when it is on no button or on a page button that is not that one (the page
-    /// turned, or the character was just bought); a ring the player took to another of the panel's buttons stays there.
+    /// Moves the ring to the page's button when the store opens or the page turns, and when the ring is on no button
+    /// or on another page button (the character was just bought); otherwise a ring the player took to another of the
+    /// panel's buttons stays there.
     /// </summary>
     private void KeepFocusOnPage(int page)
     {
         UISystem ui = Engine.UI;
         Button? focused = ui.FocusedButton;
         Button? wanted = PageButton(page);
+        bool turned = page != focusedPage;
+        focusedPage = page;
         if (wanted is null || ReferenceEquals(focused, wanted))
             return;
-        if (focused is null || IsPageButton(focused))
+        if (turned || focused is null || IsPageButton(focused))
             ui.Focus(wanted);
     }
 

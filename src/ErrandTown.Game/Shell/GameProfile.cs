@@ -41,7 +41,11 @@ public static class GameProfile
         [12] = "Trigger",
         [13] = "Prop",
         [14] = "Camera",
+        [DisplayLayer] = "Display",
     }.AsReadOnly();
+
+    /// <summary>The layer of the store's display models, which only their own cameras draw.</summary>
+    public const int DisplayLayer = 15;
 
     /// <summary>The parameters of the game's animator controllers that pose its jointed figures.</summary>
     public static readonly HumanoidPoserParameters PoserParameters = new()

@@ -14,7 +14,7 @@ namespace ErrandTown.Host.Rendering;
 ///                "children": [ ... ] } ] }
 /// </code>
 /// Every field of a part is optional: a part without a primitive is a joint that only carries children.
-/// "uv" picks the part of its slot's texture the part wears: [u, v, width, height] from the texture's lower-left
+/// "uv" picks the part of its slot's texture the part wears: [u, v, width, height] from the image's top-left
 /// corner, or [u, v] for the one colour at that point (a texture used as a palette of colours).
 /// Unknown fields are errors, so that a misspelt field cannot silently do nothing.
 /// </summary>

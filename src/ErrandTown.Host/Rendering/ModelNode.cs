@@ -37,7 +37,7 @@ public sealed class ModelNode
     public static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
 
     /// <summary>
-    /// The rectangle of its slot's texture this part wears: x, y from the texture's lower-left corner, then width and
+    /// The rectangle of its slot's texture this part wears: x, y from the image's top-left corner (y down), then width and
     /// height, all fractions of the texture; a zero size wears the single colour at x, y.
     /// </summary>
     public Vector4 Uv { get; }

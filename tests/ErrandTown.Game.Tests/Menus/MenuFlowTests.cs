@@ -92,7 +92,7 @@ public class MenuFlowTests
 
         PointerClick(menu, "MainMenuPanel/StoreButton");
         Assert.Equal(["StorePanel"], menu.ShownPanels);
-        PointerClick(menu, "StorePanel/Board/StoreBackButton");
+        PointerClick(menu, "StorePanel/StoreBackButton");
 
         PointerClick(menu, "MainMenuPanel/ExitButton");
         Assert.Equal(["ExitPanel"], menu.ShownPanels);

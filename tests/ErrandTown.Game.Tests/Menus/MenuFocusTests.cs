@@ -45,7 +45,8 @@ public class MenuFocusTests
         { [], ["WatchVideoButton", "PlayButton", "StoreButton", "MoreGamesButton", "SettingsButton", "RateUsButton", "ExitButton"] },
         { ["SettingsButton"], ["SettingsCloseButton", "SoundButton", "MusicButton", "SettingsOkButton"] },
         { ["ExitButton"], ["QuitYesButton", "QuitNoButton"] },
-        { ["StoreButton"], ["StoreCloseButton", "StoreBackButton"] },
+        // The first page's character is selected and owned, so it has no button of its own; the previous button is off on it.
+        { ["StoreButton"], ["StoreBackButton", "StoreCloseButton", "StoreNextButton", "BuyGun1Button", "BuyGun2Button"] },
         { ["MoreGamesButton"], ["MoreGamesCloseButton", "GameCard0", "GameCard1", "GameCard2", "GameCard3", "SeeAllGamesButton"] },
         // Locked levels cannot take the focus.
         { ["PlayButton"], ["LevelBackButton", "Level1Button", "LevelStoreButton"] },

@@ -9,10 +9,10 @@ namespace ErrandTown.SceneBuilder.Core;
 public sealed class AssetSet
 {
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private readonly SortedDictionary<string, string> files = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, byte[]> files = new(StringComparer.Ordinal);
 
-    /// <summary>The files made, by relative path ("assets/scenes/Env.json"), in path order.</summary>
-    public IReadOnlyDictionary<string, string> Files => files;
+    /// <summary>The files made, by relative path ("assets/scenes/Env.json"), in path order, with their exact bytes.</summary>
+    public IReadOnlyDictionary<string, byte[]> Files => files;
 
     /// <summary>Adds a scene: <c>{"name": ..., "objects": [...]}</c> in assets/scenes.</summary>
     public void Scene(string name, IEnumerable<Node> objects)
@@ -24,10 +24,13 @@ public sealed class AssetSet
     /// <summary>Adds a prefab (one root object) in assets/prefabs.</summary>
     public void Prefab(string name, Node root) => Add($"assets/prefabs/{name}.json", AssetJson.Indented(root) + "\n");
 
-    /// <summary>Adds a file of any text; a path made twice is a fault of the builder.</summary>
-    public void Add(string path, string text)
+    /// <summary>Adds a file of any text (UTF-8, no byte-order mark); a path made twice is a fault of the builder.</summary>
+    public void Add(string path, string text) => Add(path, Utf8.GetBytes(text));
+
+    /// <summary>Adds a file of any bytes (an image); a path made twice is a fault of the builder.</summary>
+    public void Add(string path, byte[] bytes)
     {
-        if (!files.TryAdd(path, text))
+        if (!files.TryAdd(path, bytes))
             throw new InvalidOperationException($"{path} is made twice");
     }
 
@@ -35,10 +38,9 @@ public sealed class AssetSet
     public int Write(string root)
     {
         int written = 0;
-        foreach ((string path, string text) in files)
+        foreach ((string path, byte[] bytes) in files)
         {
             string full = Path.Combine(root, path);
-            byte[] bytes = Utf8.GetBytes(text);
             if (File.Exists(full) && File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes))
                 continue;
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -52,10 +54,10 @@ public sealed class AssetSet
     public IReadOnlyList<string> Differences(string root)
     {
         var different = new List<string>();
-        foreach ((string path, string text) in files)
+        foreach ((string path, byte[] bytes) in files)
         {
             string full = Path.Combine(root, path);
-            if (!File.Exists(full) || !File.ReadAllBytes(full).AsSpan().SequenceEqual(Utf8.GetBytes(text)))
+            if (!File.Exists(full) || !File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes))
                 different.Add(path);
         }
         return different;

@@ -43,10 +43,6 @@ public static class Hero
     private const int LayerProp = 13;
     private const int CameraIgnore = (1 << LayerPlayer) | (1 << LayerTrigger) | (1 << LayerProp);
 
-    public const string Shirt = "#E9A23B";
-    public const string Trousers = "#2F4B6E";
-    public const string SkinTone = "#F1C9A5";
-
     private const double PivotHeight = 1.25;
     private const double CameraDistance = 4.0;
 
@@ -72,7 +68,8 @@ public static class Hero
     private static Node Player()
     {
         var model = Obj("Model",
-            C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid").Set(m => m.materials, Materials(Shirt, Trousers, SkinTone)),
+            // Saved as the fifth character; the handler below dresses it as the one chosen in the store.
+            C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, HeroLooks.Model).Set(m => m.materials, HeroLooks.Materials(HeroLooks.Characters.Length)),
             C<Animator>().Set(a => a.controller, "hero_poses"),
             C<animationController_Me>(),
             C<HumanoidPoser>());
@@ -84,10 +81,18 @@ public static class Hero
                 C<CharacterAnimator>(),
                 // The story beats and fail zones the hero walks into.
                 C<PlayerTriggerHandler>(),
-                C<GameCompleteScript>())
+                C<GameCompleteScript>(),
+                Dresser(PlayerPath + "/Model"))
             .Tag("Player").Layer("Player").At(Start().Position).Rot(0, Start().Yaw, 0)
             .Kids(model);
     }
+
+    /// <summary>Dresses the hero's figure at <paramref name="model"/> as the character chosen in the store (the first four; the fifth is its saved look).</summary>
+    public static Comp<PlayerMateriallHandler> Dresser(string model) =>
+        C<PlayerMateriallHandler>()
+            .Set(h => h.player_1, model)
+            .Set(h => h.p_1, Enumerable.Range(1, PlayerMateriallHandler.DressedCharacters).Select(HeroLooks.BodyTexture).ToArray())
+            .Set(h => h.p_2, Enumerable.Range(1, PlayerMateriallHandler.DressedCharacters).Select(HeroLooks.OutfitTexture).ToArray());
 
     /// <summary>Yaw rig at the hero's feet, pitch pivot at shoulder height, camera behind and over the shoulder.</summary>
     private static Node CameraRig()

@@ -17,7 +17,7 @@ public static class Level01Objects
         Node[] inside =
         [
             Couch("Couch", V(0.9, 0, 1.2)),
-            Figure(Who(level, "Story/Clinic/HeroOnCouch"), shirt: Hero.Shirt, trousers: Hero.Trousers, lying: true),
+            HeroStandIn(Who(level, "Story/Clinic/HeroOnCouch"), lying: true),
             Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
             Thing(Who(level, "Story/Clinic/Clipboard"), V(0.3, 0.03, 0.4), "#C8A27A"),
             Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),

@@ -15,7 +15,7 @@ public static class Level04Objects
         [
             Couch("Couch", V(0.9, 0, 0.6)),
             Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
-            Figure(Who(level, "Story/Clinic/HeroOnCouch"), shirt: Hero.Shirt, trousers: Hero.Trousers, lying: true),
+            HeroStandIn(Who(level, "Story/Clinic/HeroOnCouch"), lying: true),
             Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
             Thing(Who(level, "Story/Clinic/Scales"), V(0.5, 0.1, 0.5), "#5B6270"),
         ];

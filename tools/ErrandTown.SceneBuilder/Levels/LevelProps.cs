@@ -31,6 +31,17 @@ public static class LevelProps
     public static Node Figure(Game.Levels.StoryPerson who, string shirt = "#3A86FF", string trousers = "#1D3557", string skin = "#F1C9A5", bool lying = false) =>
         Figure(LevelKit.NameOf(who), LevelKit.P(who.Position), LevelKit.N(who.Yaw), shirt, trousers, skin, who.WhenDone != Game.Levels.StoryFate.Appears, lying);
 
+    /// <summary>The hero as a story shows it apart from the player's own figure (lying on the clinic's couch), dressed as the character chosen in the store.</summary>
+    public static Node HeroStandIn(Game.Levels.StoryPerson who, bool lying = false)
+    {
+        var node = Obj(LevelKit.NameOf(who)).At(LevelKit.P(who.Position)).Rot(lying ? -90 : 0, LevelKit.N(who.Yaw), 0);
+        if (who.WhenDone == Game.Levels.StoryFate.Appears)
+            node.Active(false);
+        return node.With(
+            C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, HeroLooks.Model).Set(m => m.materials, HeroLooks.Materials(HeroLooks.Characters.Length)),
+            Hero.Dresser("@."));
+    }
+
     /// <summary>A doctor of the story in a white coat.</summary>
     public static Node Doctor(Game.Levels.StoryPerson who) => Figure(who, shirt: "#F4F7FB", trousers: "#4D6A8A");
 

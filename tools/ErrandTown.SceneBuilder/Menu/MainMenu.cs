@@ -1,4 +1,5 @@
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
@@ -10,7 +11,7 @@ namespace ErrandTown.SceneBuilder;
 
 /// <summary>
 /// The main menu scene: the title over the town, the main buttons, the cash balance, the level list with its
-/// loading screen, the store (coming soon), settings, the exit confirmation and the more-games panel with its
+/// loading screen, the character store, settings, the exit confirmation and the more-games panel with its
 /// download confirmation. Object names of buttons are what replays click.
 /// </summary>
 public static partial class MainMenu
@@ -51,7 +52,8 @@ public static partial class MainMenu
             "MoreGamesPanel/Board/MoreGamesCloseButton",
             "ExitPanel/Board/QuitNoButton",
             "SettingsPanel/Board/SettingsCloseButton",
-            "StorePanel/Board/StoreBackButton",
+            "StorePanel/NotEnoughCashPanel/Board/NotEnoughCashOkButton",
+            "StorePanel/StoreBackButton",
             "LevelSelectionPanel/LevelBackButton",
             "MainMenuPanel/ExitButton",
         ];
@@ -65,7 +67,10 @@ public static partial class MainMenu
             Town.Lighting(),
             Town.Instance(),
             Obj("Hero", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")).At(-3.9, 0.15, 31.9).Rot(0, -20, 0),
-            Obj("MenuCamera", C<Camera>().Set(c => c.fieldOfView, 55).Set(c => c.farClipPlane, 400)).At(-2.0, 3.4, 38.5).Rot(10, 160, 0),
+            // The menu's view leaves the store's display models to their own cameras.
+            Obj("MenuCamera", C<Camera>().Set(c => c.fieldOfView, 55).Set(c => c.farClipPlane, 400).Set(c => c.cullingMask, ~(1 << GameProfile.DisplayLayer)))
+                .At(-2.0, 3.4, 38.5).Rot(10, 160, 0),
+            StoreStage(),
             ui,
         ];
     }

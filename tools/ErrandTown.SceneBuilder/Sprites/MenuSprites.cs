@@ -25,6 +25,7 @@ public static class MenuSprites
         Apps(set);
         LevelTile(set);
         PromotedIcons(set);
+        PageDots(set);
     }
 
     /// <summary>One drawn layer: its shape, then its fields in order.</summary>
@@ -125,6 +126,17 @@ public static class MenuSprites
         }
         layers.Add(Layer("ring", ("center", V(64, 64)), ("innerRadius", 17), ("radius", 44), ("color", "#FFFFFF")));
         Write(set, "gear", V(128, 128), layers);
+    }
+
+    /// <summary>The store's page dots: a small pale one for each page, a larger bright one for the page shown.</summary>
+    private static void PageDots(AssetSet set)
+    {
+        Write(set, "page_dot", V(18, 18), [Layer("circle", ("center", V(9, 9)), ("radius", 9), ("color", "#FFFFFF"))]);
+        Write(set, "page_dot_on", V(28, 28),
+        [
+            Layer("circle", ("center", V(14, 14)), ("radius", 14), ("color", "#3A1F80")),
+            Layer("circle", ("center", V(14, 14)), ("radius", 10), ("color", "#FFD54A")),
+        ]);
     }
 
     private static void Video(AssetSet set) => Write(set, "video", V(128, 128),
