@@ -16,7 +16,7 @@ public class HostileFileTests
 
     [Theory]
     [InlineData("sprites/arrow_left.json", Damage.WrongJsonType, "MainMenu")]
-    [InlineData("models/humanoid.json", Damage.Missing, "Env")]
+    [InlineData("models/hero_figure.json", Damage.Missing, "Env")]
     [InlineData("scenes/MainMenu.json", Damage.Fifo, "MainMenu")]
     [InlineData("scenes/Env.json", Damage.TooLarge, "Env")]
     [InlineData("prefabs/town.json", Damage.Truncated, "Env")]
