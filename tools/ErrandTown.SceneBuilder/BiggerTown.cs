@@ -29,10 +29,10 @@ public static class BiggerTown
         var set = new AssetSet();
         set.Prefab("town", Town.BiggerPrefab(copies));
         // The set's paths start at the repository's assets folder, which the output folder stands in for.
-        foreach ((string path, string text) in set.Files)
+        foreach ((string path, byte[] bytes) in set.Files)
         {
             string target = Path.Combine(output, Path.GetRelativePath("assets", path));
-            File.WriteAllText(target, text);
+            File.WriteAllBytes(target, bytes);
         }
         return count;
     }
