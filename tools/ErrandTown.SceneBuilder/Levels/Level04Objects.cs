@@ -11,20 +11,14 @@ public static class Level04Objects
 {
     public static IEnumerable<Node> Objects(LevelDefinition level)
     {
-        Node[] inside =
-        [
-            Couch("Couch", V(0.9, 0, 0.6)),
-            Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
-            HeroStandIn(Who(level, "Story/Clinic/HeroOnCouch"), lying: true),
-            Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
-            Thing(Who(level, "Story/Clinic/Scales"), V(0.5, 0.1, 0.5), "#5B6270"),
-        ];
+        var (inside, swapped) = CheckUpRoom(level, Thing(Who(level, "Story/Clinic/Scales"), V(0.5, 0.1, 0.5), "#5B6270"));
         var clinic = Building("Clinic", V(-42.5, 0, 12.6), 0, 4.8, 4.6, 3.0, "#2EC4B6", inside);
-        var story = SleepStory(4, ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", "Clinic/Scales", "Clinic/DoctorAtCouch"], clinic);
+        var story = SleepStory(4, swapped, clinic);
         // Across the pavement and the strip of grass up to the houses.
+        FailZone zone = ZoneNamed(level, "OpenTrench");
         var trench = Group("Trench", [
-            Zone(ZoneNamed(level, "OpenTrench"), "#3B3026"),
-            .. WorksFence("Trench", -25.3, -22.7, 5.2, 9.7, Pave, 0.0),
+            Zone(zone, "#3B3026"),
+            .. WorksFence("Trench", zone, insetX: 0.2, insetZ: 0.3, nearIsNorth: false, Pave, 0.0),
         ]);
         return [PlayController(level), trench, story, Point(level.Goal)];
     }

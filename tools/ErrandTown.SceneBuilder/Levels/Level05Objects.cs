@@ -11,16 +11,9 @@ public static class Level05Objects
 {
     public static IEnumerable<Node> Objects(LevelDefinition level)
     {
-        Node[] inside =
-        [
-            Couch("Couch", V(0.9, 0, 0.6)),
-            Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
-            HeroStandIn(Who(level, "Story/Clinic/HeroOnCouch"), lying: true),
-            Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
-            Thing(Who(level, "Story/Clinic/Chart"), V(0.6, 0.8, 0.03), "#FFF6D5", shadows: false),
-        ];
+        var (inside, swapped) = CheckUpRoom(level, Thing(Who(level, "Story/Clinic/Chart"), V(0.6, 0.8, 0.03), "#FFF6D5", shadows: false));
         var clinic = Building("Clinic", V(59, 0.8, 11.4), 0, 4.8, 4.4, 3.0, "#8AC926", inside);
-        var story = SleepStory(5, ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", "Clinic/Chart", "Clinic/DoctorAtCouch"], clinic);
+        var story = SleepStory(5, swapped, clinic);
         return [PlayController(level), story, Point(level.Goal)];
     }
 }

@@ -1,4 +1,3 @@
-using ErrandTown.Game.Gameplay;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;

@@ -19,9 +19,10 @@ public static class Level13Objects
             Box("ShelfB", V(2.2, 1.1, 2.6), V(1.8, 2.2, 0.4), "#CFE3F2"),
         ];
         var pharmacy = Building("Pharmacy", V(12.8, 0, 65), 90, 7.0, 6.0, 3.6, "#2A9D8F", inside);
+        FailZone zone = ZoneNamed(level, "Excavation");
         var works = Group("RoadWorks", [
-            Zone(ZoneNamed(level, "Excavation"), "#3B3026"),
-            .. WorksFence("Works", -4.6, -0.4, 33.8, 42.2, Road),
+            Zone(zone, "#3B3026"),
+            .. WorksFence("Works", zone, insetX: 0.2, insetZ: -0.2, nearIsNorth: false, Road),
         ]);
         return
         [

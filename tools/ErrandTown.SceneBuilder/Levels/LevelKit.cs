@@ -129,6 +129,21 @@ public static class LevelKit
         Box("Beacon", V(0, 1.66, 0.5), V(0.7, 0.12, 0.2), "#3A86FF", collider: false),
     ];
 
+    /// <summary>
+    /// The room of a check-up at a clinic: the couch, the doctor waiting at the door, the hero on the couch and the
+    /// doctor at the couch once the errand is done, and <paramref name="thing"/> of the room that goes with the doctor at
+    /// the door. Returns the room's contents and the story's swapped objects in the order the story code uses them.
+    /// </summary>
+    public static (Node[] Inside, string[] Swapped) CheckUpRoom(LevelDefinition level, Node thing) =>
+        ([
+            LevelProps.Couch("Couch", V(0.9, 0, 0.6)),
+            LevelProps.Doctor(Who(level, "Story/Clinic/DoctorAtDoor")),
+            LevelProps.HeroStandIn(Who(level, "Story/Clinic/HeroOnCouch"), lying: true),
+            LevelProps.Doctor(Who(level, "Story/Clinic/DoctorAtCouch")),
+            thing,
+        ],
+        ["Clinic", "Clinic/HeroOnCouch", "Clinic/Couch", "Clinic/DoctorAtDoor", $"Clinic/{thing.Name}", "Clinic/DoctorAtCouch"]);
+
     /// <summary>The level's sleeping-child holder: element i of the swapped list is the object at objects[i].</summary>
     public static Node SleepStory(int level, string[] objects, params IEnumerable<Node> children) =>
         Obj("Story", C<ForLevel_1>().Set(f => f.sleepChild, objects.Select(o => $"{Root(level)}/Story/{o}").ToArray())).Kids(children);

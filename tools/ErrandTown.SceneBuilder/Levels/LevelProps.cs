@@ -175,6 +175,20 @@ public static class LevelProps
             .Tag("GameOver").At(position).Scale(size.X, 0.2, size.Z);
 
     /// <summary>
+    /// The works fence round a fail zone of the definition, <paramref name="insetX"/> and <paramref name="insetZ"/> in
+    /// from its edges (negative: out from them), its near side the north one when <paramref name="nearIsNorth"/>.
+    /// </summary>
+    public static IEnumerable<Node> WorksFence(string prefix, Game.Levels.FailZone zone, double insetX, double insetZ, bool nearIsNorth, Num y, Num? yFar = null)
+    {
+        // Millimetres are plenty for cones, and keep the file's numbers short.
+        double cx = LevelKit.N(zone.Position.X), cz = LevelKit.N(zone.Position.Z);
+        double hx = LevelKit.N(zone.Size.X) / 2, hz = LevelKit.N(zone.Size.Y) / 2;
+        Num x0 = AssetJson.Round(cx - hx + insetX, 3), x1 = AssetJson.Round(cx + hx - insetX, 3);
+        Num south = AssetJson.Round(cz - hz + insetZ, 3), north = AssetJson.Round(cz + hz - insetZ, 3);
+        return WorksFence(prefix, x0, x1, nearIsNorth ? north : south, nearIsNorth ? south : north, y, yFar);
+    }
+
+    /// <summary>
     /// Cones at the corners of a fail zone and a striped barrier along its near (z0) and far (z1) sides; <paramref name="y"/>
     /// is the ground under the near side, <paramref name="yFar"/> under the far side when it differs.
     /// </summary>

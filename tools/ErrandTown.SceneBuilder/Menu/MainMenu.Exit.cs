@@ -1,8 +1,6 @@
 using ErrandTown.Game.Menus;
-using ErrandTown.Game.Shell;
 using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
-using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.Core.Ui;
 using static ErrandTown.SceneBuilder.MenuWidgets;
 
