@@ -27,7 +27,10 @@ uniform sampler2DShadow dynamicShadowMap;
 uniform float shadowTexel;
 uniform float shadowStrength;
 uniform float receiveShadows;
-uniform float dynamicShadows;
+// The part of the map (in its texture coordinates: min x, min y, max x, max y) the moving casters cover;
+// fragments outside it skip the moving casters' map.
+uniform vec4 dynamicRect;
+uniform float dynamicTexel;
 
 out vec4 finalColor;
 
@@ -51,8 +54,15 @@ float sunVisibility()
         + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), depth))
         + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), depth));
     lit *= 0.25;
-    if (dynamicShadows > 0.5)
-        lit = min(lit, texture(dynamicShadowMap, vec3(p.xy, depth)));
+    if (all(greaterThanEqual(p.xy, dynamicRect.xy)) && all(lessThanEqual(p.xy, dynamicRect.zw)))
+    {
+        vec2 d = vec2(dynamicTexel * 0.75);
+        float moving = texture(dynamicShadowMap, vec3(p.xy + vec2(-d.x, -d.y), depth))
+            + texture(dynamicShadowMap, vec3(p.xy + vec2(d.x, -d.y), depth))
+            + texture(dynamicShadowMap, vec3(p.xy + vec2(-d.x, d.y), depth))
+            + texture(dynamicShadowMap, vec3(p.xy + vec2(d.x, d.y), depth));
+        lit = min(lit, moving * 0.25);
+    }
     return mix(1.0, lit, fade);
 }
 

@@ -15,7 +15,7 @@ namespace ErrandTown.Benchmarks.Drawing;
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project benchmarks/ErrandTown.Benchmarks -- --draw [--level N] [--preset low|medium|high]
-/// [--repeats R] [--frames F] [--town LABEL=ASSETS]...</c>; each <c>--town</c> is an assets folder written by
+/// [--repeats R] [--frames F] [--screenshots DIR] [--town LABEL=ASSETS]...</c>; each <c>--town</c> is an assets folder written by
 /// <c>tools/ErrandTown.SceneBuilder -- --bigger-town N --out ASSETS</c>. Needs a display (Xvfb will do).
 /// </remarks>
 public static class DrawReport
@@ -27,6 +27,7 @@ public static class DrawReport
         int level = IntAfter(args, "--level", 1);
         int repeats = IntAfter(args, "--repeats", 5);
         int frames = IntAfter(args, "--frames", 120);
+        string? screenshots = ValueAfter(args, "--screenshots");
         var preset = Enum.Parse<GraphicsPreset>(ValueAfter(args, "--preset") ?? "High", ignoreCase: true);
         var towns = new List<(string Label, string Assets)> { ("1x", AssetDatabase.FindRoot()) };
         for (int i = 0; i + 1 < args.Length; i++)
@@ -50,11 +51,13 @@ public static class DrawReport
                 rig.Frame();
                 window.Present(rig.Engine);
             }
+            if (screenshots is not null)
+                SaveScreenshots(window, naive, rig, Path.Combine(screenshots, $"{label}-{preset}".ToLowerInvariant()));
             var gameMedians = new double[repeats];
             var naiveMedians = new double[repeats];
             var samples = new double[frames];
             var stats = rig.Engine.Rendering.Stats;
-            double shadowMs = 0, litMs = 0, postMs = 0;
+            double shadowMs = 0, litMs = 0, postMs = 0, naiveShadowMs = 0, naiveLitMs = 0;
             int drawCalls = 0, shadowDraws = 0, culledFog = 0, culledTiny = 0;
             long triangles = 0;
             int redraws = 0;
@@ -85,6 +88,8 @@ public static class DrawReport
                     naive.Draw(rig.Engine.Rendering, Rl.GetRenderWidth(), Rl.GetRenderHeight());
                     Rl.EndDrawing();
                     samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    naiveShadowMs += naive.ShadowMilliseconds;
+                    naiveLitMs += naive.LitMilliseconds;
                 }
                 naiveMedians[r] = Median(samples);
             }
@@ -98,11 +103,25 @@ public static class DrawReport
                   game  frame {game:0.00} ms median, naive {naiveFrame:0.00} ms: ratio {game / naiveFrame:0.00} (repeats {string.Join(", ", ratios)}); {game / baseGame.Value:0.00}x the 1x town's game frame
                   game  per frame: {drawCalls / n:0} lit draws, {shadowDraws / n:0.0} shadow draws, {triangles / n:0} triangles; {stats.Batches} batches hold {stats.BatchedRenderers} renderers; culled {culledFog / n:0} past the fog, {culledTiny / n:0} tiny; static shadows redrawn on {redraws / n * 100:0}% of frames
                   game  passes: shadow {shadowMs / n:0.00} ms, sky and lit {litMs / n:0.00} ms, post {postMs / n:0.00} ms (submission)
-                  naive per frame: {naive.DrawCalls - naive.ShadowDraws} lit draws, {naive.ShadowDraws} shadow draws, {naive.Triangles} triangles
+                  naive per frame: {naive.DrawCalls - naive.ShadowDraws} lit draws, {naive.ShadowDraws} shadow draws, {naive.Triangles} triangles; passes: shadow {naiveShadowMs / n:0.00} ms, lit and resolve {naiveLitMs / n:0.00} ms (submission)
                 """));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB"));
         return 0;
+    }
+
+    /// <summary>Writes <paramref name="stem"/>-game.png and -naive.png of the same frame, to compare the two by eye.</summary>
+    private static void SaveScreenshots(RaylibBackend window, NaiveRenderer naive, FrameRig rig, string stem)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(stem)!);
+        window.TrySaveScreenshot(stem + "-game.png");
+        Rl.BeginDrawing();
+        naive.Draw(rig.Engine.Rendering, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        Rl.ExportImage(image, stem + "-naive.png");
+        Rl.UnloadImage(image);
+        Rl.EndDrawing();
     }
 
     private static double Median(double[] values)

@@ -76,6 +76,11 @@ internal sealed class NaiveRenderer : IDisposable
 
     public long Triangles { get; private set; }
 
+    /// <summary>Submission times of the last frame's shadow and lit passes, milliseconds.</summary>
+    public double ShadowMilliseconds { get; private set; }
+
+    public double LitMilliseconds { get; private set; }
+
     /// <summary>Draws one frame of <paramref name="registry"/> into the window, between BeginDrawing and EndDrawing.</summary>
     public void Draw(RenderRegistry registry, int width, int height)
     {
@@ -98,8 +103,11 @@ internal sealed class NaiveRenderer : IDisposable
         bool shadows = sun is not null && sun.shadows && graphics.Shadows;
         var region = ShadowRegion.Around(sunDirection, eye, SpaceMirror.ToGl(transform.forward), camera.farClipPlane);
 
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         if (shadows)
             DrawShadowMap(registry, region, graphics.ShadowMapSize);
+        long litStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        ShadowMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, litStart).TotalMilliseconds;
 
         bool multisample = graphics.AntiAliasing == AntiAliasingMode.Msaa4x && gl.CanMultisample;
         if (multisample)
@@ -152,6 +160,7 @@ internal sealed class NaiveRenderer : IDisposable
             Rl.EndTextureMode();
             gl.ResolveColor(samples.Framebuffer, 0, width, height);
         }
+        LitMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(litStart).TotalMilliseconds;
     }
 
     public void Dispose()

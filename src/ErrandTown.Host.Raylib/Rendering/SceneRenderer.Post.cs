@@ -23,6 +23,8 @@ internal sealed partial class SceneRenderer
     private bool multisampled;
     private AntiAliasingMode activeMode;
     private bool drawsToOwnTarget;
+    private int windowPixelsWide;
+    private int windowPixelsHigh;
 
     /// <summary>The anti-aliasing the view is drawn with this frame: multisampling falls back to the screen-space pass where the driver has none.</summary>
     public AntiAliasingMode EffectiveAntiAliasing(AntiAliasingMode requested) =>
@@ -35,6 +37,8 @@ internal sealed partial class SceneRenderer
     private (int Width, int Height) BeginView(GraphicsSettings graphics, int width, int height)
     {
         activeMode = EffectiveAntiAliasing(graphics.AntiAliasing);
+        windowPixelsWide = width;
+        windowPixelsHigh = height;
         int w = System.Math.Max(1, (int)MathF.Round(width * graphics.RenderScale));
         int h = System.Math.Max(1, (int)MathF.Round(height * graphics.RenderScale));
         drawsToOwnTarget = activeMode != AntiAliasingMode.Off || w != width || h != height;
@@ -56,7 +60,11 @@ internal sealed partial class SceneRenderer
         Rl.EndTextureMode();
         if (multisampled)
         {
-            gl.ResolveColor(multisampleTarget.Framebuffer, viewTarget.Id, targetWidth, targetHeight);
+            // At full scale the samples resolve straight into the window: no texture, no extra pass.
+            bool fullScale = targetWidth == windowPixelsWide && targetHeight == windowPixelsHigh;
+            gl.ResolveColor(multisampleTarget.Framebuffer, fullScale ? 0 : viewTarget.Id, targetWidth, targetHeight);
+            if (fullScale)
+                return;
         }
         bool smooth = activeMode == AntiAliasingMode.Fxaa;
         if (smooth)

@@ -38,7 +38,8 @@ internal sealed partial class SceneRenderer
     /// Brings the sun's two depth maps up to date: the static casters only when the shadowed square, the light or the
     /// batches changed, the moving casters every frame. Returns the light's view-projection.
     /// </summary>
-    private Matrix4x4 RenderShadowMaps(StaticBatcher batches, Vector3 lightDirection, Vector3 cameraPosition, Vector3 cameraForward, float cameraFar, RenderStats stats, out bool anyDynamic)
+    /// <remarks><paramref name="dynamicRect"/> gets the part of the map the moving casters cover (min x, min y, max x, max y in texture coordinates), empty when there are none.</remarks>
+    private Matrix4x4 RenderShadowMaps(StaticBatcher batches, Vector3 lightDirection, Vector3 cameraPosition, Vector3 cameraForward, float cameraFar, RenderStats stats, out Vector4 dynamicRect)
     {
         var region = ShadowRegion.Around(lightDirection, cameraPosition, cameraForward, cameraFar);
         shadowTexelWorldSize = region.TexelWorldSize(staticShadows!.Size);
@@ -59,7 +60,9 @@ internal sealed partial class SceneRenderer
             stats.MarkStaticShadowsRedrawn();
         }
 
-        anyDynamic = false;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        float radiusToUv = 0.5f / region.HalfExtent;
         BeginShadowTarget(dynamicShadowMap!, region.ViewProjection);
         var renderers = batches.Loose;
         for (int i = 0; i < renderers.Count; i++)
@@ -68,14 +71,21 @@ internal sealed partial class SceneRenderer
             if (!renderer.ResolvedCastShadows || renderer.ResolvedColor.a < ShadowCasterAlpha)
                 continue;
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
-            if (!frustum.Intersects(world.Translation, BoundingRadius(world, renderer.shape)))
+            float radius = BoundingRadius(world, renderer.shape);
+            if (!frustum.Intersects(world.Translation, radius))
                 continue;
             ref readonly var mesh = ref meshes[renderer.shape];
             Rl.DrawMesh(mesh, shadowMaterial, Matrix4x4.Transpose(world));
             stats.CountShadowDraw(mesh.TriangleCount);
-            anyDynamic = true;
+            // The orthographic light maps a world point to one spot of the map, and its shadow lies under that spot.
+            var clip = Vector4.Transform(new Vector4(world.Translation, 1f), region.ViewProjection);
+            var uv = (new Vector2(clip.X, clip.Y) * 0.5f) + new Vector2(0.5f);
+            var reach = new Vector2((radius * radiusToUv) + (2f / dynamicShadowMap!.Size));
+            low = Vector2.Min(low, uv - reach);
+            high = Vector2.Max(high, uv + reach);
         }
         EndShadowTarget();
+        dynamicRect = low.X <= high.X ? new Vector4(low, high.X, high.Y) : new Vector4(1f, 1f, 0f, 0f);
         return region.ViewProjection;
     }
 

@@ -62,7 +62,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int litShadowStrength;
     private readonly int litShadowNormalOffset;
     private readonly int litDynamicShadowMap;
-    private readonly int litDynamicShadows;
+    private readonly int litDynamicRect;
+    private readonly int litDynamicTexel;
 
     public SceneRenderer(string assetsDirectory)
     {
@@ -97,7 +98,8 @@ internal sealed partial class SceneRenderer : IDisposable
         litShadowStrength = lit.Location("shadowStrength");
         litShadowNormalOffset = lit.Location("shadowNormalOffset");
         litDynamicShadowMap = lit.Location("dynamicShadowMap");
-        litDynamicShadows = lit.Location("dynamicShadows");
+        litDynamicRect = lit.Location("dynamicRect");
+        litDynamicTexel = lit.Location("dynamicTexel");
         InitSky();
     }
 
@@ -167,15 +169,14 @@ internal sealed partial class SceneRenderer : IDisposable
         var lightColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         bool castShadows = !offscreen && sun is not null && sun.shadows && graphics.Shadows && gl.CanCompareDepth && EnsureShadowMaps(graphics.ShadowMapSize);
         var lightViewProjection = Matrix4x4.Identity;
-        bool dynamicShadows = false;
+        // No moving casters: an empty rectangle.
+        var dynamicRect = new Vector4(1f, 1f, 0f, 0f);
         if (castShadows)
-            lightViewProjection = RenderShadowMaps(batches, lightDirection, cull.Position, cameraForward, far, stats, out dynamicShadows);
+            lightViewProjection = RenderShadowMaps(batches, lightDirection, cull.Position, cameraForward, far, stats, out dynamicRect);
         long litStart = Stopwatch.GetTimestamp();
 
         var (viewWidth, viewHeight) = offscreen ? (width, height) : BeginView(graphics, width, height);
         Rl.ClearBackground(ToRaylib(camera.clearColor));
-        if (registry.Settings is not null && !offscreen)
-            DrawSky(settings, viewProjection, lightDirection, lightColor, viewWidth, viewHeight, drawsToOwnTarget);
 
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -194,12 +195,13 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Set(litShadowStrength, sun is null ? 0f : System.Math.Clamp(sun.shadowStrength, 0f, 1f));
         lit.Set(litShadowMap, ShadowTextureSlot);
         lit.Set(litDynamicShadowMap, DynamicShadowTextureSlot);
-        lit.Set(litDynamicShadows, dynamicShadows ? 1f : 0f);
+        lit.Set(litDynamicRect, dynamicRect);
         if (castShadows)
         {
             lit.Set(litShadowTexel, 1f / staticShadows!.Size);
+            lit.Set(litDynamicTexel, 1f / dynamicShadowMap!.Size);
             lit.Set(litShadowNormalOffset, shadowTexelWorldSize * 1.5f);
-            BindShadowMaps(staticShadows.DepthTextureId, dynamicShadowMap!.DepthTextureId);
+            BindShadowMaps(staticShadows.DepthTextureId, dynamicShadowMap.DepthTextureId);
         }
         boundTexture = uint.MaxValue;
         boundUv = ModelNode.WholeTexture;
@@ -247,6 +249,8 @@ internal sealed partial class SceneRenderer : IDisposable
             }
             DrawLit(renderer, color, world, castShadows, log, stats);
         }
+        if (registry.Settings is not null && !offscreen)
+            DrawSky(settings, viewProjection, lightDirection, lightColor, viewWidth, viewHeight, drawsToOwnTarget);
         DrawTransparent(cull.Position, castShadows, log, stats);
 
         if (castShadows)
