@@ -15,7 +15,7 @@ public static class Level03
         ],
         FailZones =
         [
-            new("WetCement", new(-6.5f, 0.05f, 18f), new(3.2f, 3.4f)),
+            new("WetCement", new(-6.5f, 0.05f, 18f), new(3.2f, 3.4f), "You stepped in wet cement!"),
         ],
         People =
         [

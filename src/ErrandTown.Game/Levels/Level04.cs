@@ -15,7 +15,7 @@ public static class Level04
         ],
         FailZones =
         [
-            new("OpenTrench", new(-24f, 0.06f, 7.45f), new(3f, 5.1f)),
+            new("OpenTrench", new(-24f, 0.06f, 7.45f), new(3f, 5.1f), "You fell into the open trench!"),
         ],
         People =
         [

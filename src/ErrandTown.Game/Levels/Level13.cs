@@ -17,7 +17,7 @@ public static class Level13
         ],
         FailZones =
         [
-            new("Excavation", new(-2.5f, -0.05f, 38f), new(4.6f, 8f)),
+            new("Excavation", new(-2.5f, -0.05f, 38f), new(4.6f, 8f), "You drove into the road works!"),
         ],
     };
 }

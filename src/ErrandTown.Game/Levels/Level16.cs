@@ -21,5 +21,11 @@ public static class Level16
             new("Story/Ward/ChildAsleepB", "the second child, asleep in bed", new(1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
         ],
         Route = [new(-6.5f, 0.15f, -6.5f)],
+        // The two children walk to the ward with the hero.
+        Followers =
+        [
+            new("KidA", new(-5.6f, 0.15f, 10.4f), "#FF595E"),
+            new("KidB", new(-7.3f, 0.15f, 10.8f), "#FFCA3A"),
+        ],
     };
 }

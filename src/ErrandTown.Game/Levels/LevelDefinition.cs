@@ -53,6 +53,18 @@ public sealed record LevelDefinition
     /// </summary>
     public IReadOnlyList<Vector3> Route { get; init; } = [];
 
+    /// <summary>People who walk after someone (children after the hero).</summary>
+    public IReadOnlyList<LevelFollower> Followers { get; init; } = [];
+
+    /// <summary>Townspeople who walk to a point of their own and stay there.</summary>
+    public IReadOnlyList<LevelWalker> Walkers { get; init; } = [];
+
+    /// <summary>Stones that fall on an interval.</summary>
+    public IReadOnlyList<LevelStoneFall> StoneFalls { get; init; } = [];
+
+    /// <summary>First-aid kits and swords the hero picks up on the way.</summary>
+    public IReadOnlyList<LevelPickUp> PickUps { get; init; } = [];
+
     /// <summary>The story point that ends the errand.</summary>
     public StoryPoint Goal => StoryPoints[^1];
 

@@ -118,10 +118,17 @@ public partial class NavMeshAgent : Behaviour
         hasDestination = true;
         if (surface == null && !FindSurface())
             return false;
-        if (path.CornerCount > 0 && Horizontal(target - plannedFor).Length() < repathDistance)
+        if (path.CornerCount > 1 && Horizontal(target - plannedFor).Length() < repathDistance && path.Status == NavPathStatus.Complete)
         {
-            UpdateRemaining(Transform.position);
-            return true;
+            // A small move of the destination moves the path's end with it, while the last leg stays walkable.
+            NavGrid grid = surface!.Grid;
+            Vector3 end = new(target.X, grid.FloorAt(target, target.Y), target.Z);
+            if (grid.IsLineWalkable(path[path.CornerCount - 2], end))
+            {
+                path.MoveEnd(end);
+                UpdateRemaining(Transform.position);
+                return true;
+            }
         }
         return Plan();
     }

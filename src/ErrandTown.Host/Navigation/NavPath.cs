@@ -47,6 +47,13 @@ public sealed class NavPath
         Status = NavPathStatus.Invalid;
     }
 
+    /// <summary>Moves the path's end to <paramref name="end"/>.</summary>
+    internal void MoveEnd(Vector3 end)
+    {
+        if (CornerCount > 0)
+            corners[CornerCount - 1] = end;
+    }
+
     internal bool Add(Vector3 corner)
     {
         if (CornerCount == corners.Length)

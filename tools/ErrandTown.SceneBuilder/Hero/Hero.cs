@@ -82,6 +82,8 @@ public static class Hero
                 // The story beats and fail zones the hero walks into.
                 C<PlayerTriggerHandler>(),
                 C<GameCompleteScript>(),
+                // First-aid kits and swords on the way vanish as the hero walks into them.
+                C<Game.Gameplay.Props.HealthUp_Script>(),
                 Dresser(PlayerPath + "/Model"))
             .Tag("Player").Layer("Player").At(Start().Position).Rot(0, Start().Yaw, 0)
             .Kids(model);

@@ -22,7 +22,7 @@ public static class Level03Objects
         var works = Group("RoadWorks",
             Obj("WetCement", Shape(PrimitiveShape.Box, "#77736C"),
                     // Tall enough to reach whoever walks in, however thin the slab looks.
-                    C<BoxCollider>().Set(b => b.size, V(1, 8, 1)).Set(b => b.center, V(0, 4, 0)).Set(b => b.isTrigger, true))
+                    C<BoxCollider>().Set(b => b.size, V(1, 8, 1)).Set(b => b.center, V(0, 4, 0)).Set(b => b.isTrigger, true), Warning(cement))
                 .Tag(GameCompleteScript.GameOverTag).At(P(cement.Position)).Scale(N(cement.Size.X), 0.24, N(cement.Size.Y)),
             Cone("ConeSW", At(level, -1.5, 0, cementZ - 1.9)), Cone("ConeSE", At(level, 1.5, 0, cementZ - 1.9)),
             Cone("ConeNW", At(level, -1.5, 0, cementZ + 1.9)), Cone("ConeNE", At(level, 1.5, 0, cementZ + 1.9)),

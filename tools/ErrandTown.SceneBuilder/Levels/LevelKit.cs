@@ -65,7 +65,11 @@ public static class LevelKit
     public static string NameOf(StoryPerson who) => who.Path[(who.Path.LastIndexOf('/') + 1)..];
 
     /// <summary>A fail zone of the definition: a tall trigger over a thin slab of <paramref name="color"/>.</summary>
-    public static Node Zone(FailZone zone, string color) => FailZone(zone.Name, P(zone.Position), (N(zone.Size.X), N(zone.Size.Y)), color);
+    public static Node Zone(FailZone zone, string color) =>
+        FailZone(zone.Name, P(zone.Position), (N(zone.Size.X), N(zone.Size.Y)), color).With(Warning(zone));
+
+    /// <summary>What the failure panel says when the zone ends the run.</summary>
+    public static Comp<HazardText> Warning(FailZone zone) => C<HazardText>().Set(h => h.text, zone.Warning);
 
     /// <summary>The level's play controller: its time limit, its reward and what it switches.</summary>
     public static Node PlayController(LevelDefinition level, string?[]? engins = null, string? car = null, string? carControl = null)

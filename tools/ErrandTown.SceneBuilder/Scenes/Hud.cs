@@ -1,4 +1,5 @@
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Host.UI;
@@ -54,11 +55,22 @@ public static class Hud
             Obj("StoryText", Rect(pos: (0, 30), size: (640, 170)), Text(LevelDefinitions.GenericObjective, 36, Ink, bold: true)),
             WideButton("GoButton", (0, -130), "button_green", "Let's Go!", nameof(Pause.ObjectiveWait_Off), size: (300, 90)),
         ]), active: true);
-        var pausePanel = Dim("PausePanel", PanelWindow("Paused", (640, 440), [
-            WideButton("ResumeButton", (0, 60), "button_green", "Resume", nameof(Pause.Resume), size: (320, 88)),
-            RoundButton("RetryButton", (-90, -100), "button_round_orange", "retry", nameof(Pause.Retry)),
-            RoundButton("HomeButton", (90, -100), "button_round_blue", "home", nameof(Pause.Home)),
+        var pausePanel = Dim("PausePanel", PanelWindow("Paused", (640, 460), [
+            WideButton("ResumeButton", (0, 95), "button_green", "Resume", nameof(Pause.Resume), size: (320, 88)),
+            Button("ControlsButton", Rect(pos: (0, 0), size: (320, 72)), "button_blue",
+                [Call(ControlsHelpPath, nameof(SwitchControlls_.SwitchPanel))], caption: "Controls", captionSize: 30),
+            RoundButton("RetryButton", (-90, -112), "button_round_orange", "retry", nameof(Pause.Retry)),
+            RoundButton("HomeButton", (90, -112), "button_round_blue", "home", nameof(Pause.Home)),
         ]));
+        var controlsHelp = Dim("ControlsPanel", PanelWindow("Controls", (820, 560), [
+            .. ControlLines.Select((line, i) =>
+                Label($"Line{i + 1}", Rect(pos: (0, 150 - i * 50), size: (720, 46)), Text(line, 26, Ink, TextAnchor.MiddleLeft))),
+            Button("CloseButton", Rect(pos: (0, -205), size: (260, 78)), "button_green",
+                [Call(ControlsHelpPath, nameof(SwitchControlls_.SwitchPanel_Off))], caption: "Close", captionSize: 32),
+        ]));
+        // Points the way when the level's target is off screen; the panels above cover it.
+        var marker = Obj("TargetMarker", Rect(size: (64, 64)), Image("button_round_yellow", raycast: false)).Active(false).Kids(
+            Label("Mark", Full(), Text("!", 40, Ink, bold: true, raycast: false)));
         (int N, int X, int Y, int S)[] starPlaces = [(1, -150, -12, 118), (2, 0, 8, 140), (3, 150, -12, 118)];
         var stars = Obj("Stars", Rect(pos: (0, 70), size: (480, 140))).Kids(starPlaces.Select(s =>
             Obj($"Star{s.N}", Rect(pos: (s.X, s.Y), size: (s.S, s.S)), Image("star_off", raycast: false)).Kids(
@@ -74,7 +86,7 @@ public static class Hud
             RoundButton("NextButton", (170, -170), "button_round_green", "next", nameof(Pause.NextLevel)),
         ]));
         var failed = Dim("GameOverPanel", PanelWindow("Level Failed", (700, 440), [
-            Label("FailText", Rect(pos: (0, 40), size: (600, 100)), Text("The errand didn't get done. Try again!", 32, Ink, bold: true)),
+            Label("FailText", Rect(pos: (0, 40), size: (620, 100)), Text("The errand didn't get done. Try again!", 34, Ink, bold: true)),
             RoundButton("HomeButton", (-100, -110), "button_round_blue", "home", nameof(Pause.Home)),
             RoundButton("RetryButton", (100, -110), "button_round_orange", "retry", nameof(Pause.Retry)),
         ]));
@@ -96,7 +108,7 @@ public static class Hud
         var unused = Obj("CheckPoints", Rect(anchor: (0, 1), pos: (0, 0), size: (10, 10))).Active(false).Kids(
             Label("GivenCheckPointTxt", Full(), Text("", 10)),
             Label("CompletedCheckPointTxt", Full(), Text("", 10)));
-        return Ui.Canvas("HUD", 10, top, pick, objective, pausePanel, complete, failed, rate, loading, unused);
+        return Ui.Canvas("HUD", 10, marker, top, pick, objective, pausePanel, controlsHelp, complete, failed, rate, loading, unused);
     }
 
     private static Comp<Pause> PauseComponent() => C<Pause>()
@@ -116,20 +128,37 @@ public static class Hud
         .Set(p => p.fadeImg, Ref<Image>("@/FadeCanvas/FadeImage"))
         .Set(p => p.pikUpBtnEnable, $"{HudPath}/PickUpButton")
         .Set(p => p.GivenCheckPointTxt, Ref<Text>($"{HudPath}/CheckPoints/GivenCheckPointTxt"))
-        .Set(p => p.CompletedCheckPointTxt, Ref<Text>($"{HudPath}/CheckPoints/CompletedCheckPointTxt"));
+        .Set(p => p.CompletedCheckPointTxt, Ref<Text>($"{HudPath}/CheckPoints/CompletedCheckPointTxt"))
+        .Set(p => p.failText, Ref<Text>($"{HudPath}/GameOverPanel/Window/FailText"));
+
+    /// <summary>The object with the controls help panel's switch.</summary>
+    public const string ControlsHelpPath = "@/PlayController:" + nameof(SwitchControlls_);
+
+    /// <summary>The controls help panel's lines.</summary>
+    private static readonly string[] ControlLines =
+    [
+        "Move: W A S D, the arrow keys, the left stick or the joystick",
+        "Sprint: Left Shift or RB (hold)      Jump: Space or A",
+        "Walk or jog: C or X      Turn the view: right mouse drag",
+        "Drive: W / S to go and brake, A / D to steer",
+        "Slow motion: Tab or LB      Pause: Escape",
+        "Follow the yellow arrow to your next stop!",
+    ];
 
     /// <summary>Objects of "Env" that belong to level play rather than to the hero or the town.</summary>
     public static IEnumerable<Node> EnvObjects()
     {
         var controls = Cars.Controls("CarControls", active: false);
         // Escape pauses and resumes, as a phone's back key would; it does nothing over the objective and the end panels.
-        string[] blockers = ["ObjectivePanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen"];
+        string[] blockers = ["ObjectivePanel", "ControlsPanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen"];
         var backKey = Obj("BackKey", C<MenuBackKey>()
             .Set(k => k.backButtons, new[] { Ref<Button>($"{HudPath}/PausePanel/Window/ResumeButton"), Ref<Button>($"{HudPath}/TopBar/PauseButton") })
             .Set(k => k.blockers, blockers.Select(b => $"{HudPath}/{b}").ToArray()));
         return
         [
-            Obj("PlayController", PauseComponent()),
+            Obj("PlayController", PauseComponent(),
+                C<SwitchControlls_>().Set(c => c.panleMy, $"{HudPath}/ControlsPanel"),
+                C<TargetMarker>().Set(t => t.marker, Ref<UIRect>($"{HudPath}/TargetMarker"))),
             backKey,
             Ui.Canvas("CarControlsCanvas", 5, controls),
             Canvas(),

@@ -23,6 +23,8 @@ public static class SplashScene
         [
             Obj("Splash", C<SplashScript>()),
             .. Survivors(),
+            // The frame-time overlay stays for the whole session; F3 shows it.
+            Obj("FrameTime", C<Game.Gameplay.Props.FPS_Test_>()),
             Town.Lighting(),
             Town.Instance(),
             Humanoid("Hero").At(1.4, 0.0, 32.2).Rot(0, -25, 0),
