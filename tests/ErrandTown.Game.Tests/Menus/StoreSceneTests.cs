@@ -1,0 +1,179 @@
+using System.Numerics;
+using ErrandTown.Game.Character;
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
+using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
+using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Storage;
+using ErrandTown.Host.UI;
+using Xunit;
+
+namespace ErrandTown.Game.Tests.Menus;
+
+/// <summary>The store as the real "MainMenu" builds it, and the hero it dresses in the real "Env".</summary>
+public class StoreSceneTests
+{
+    private const string Store = "StorePanel";
+    private const string Carousel = "StorePanel/Board/Carousel";
+
+    /// <summary>Generous bound for reading "Env" off the main thread.</summary>
+    private const float LoadBound = 30f;
+
+    private static ScrollSnapRect CarouselOf(MenuFixture menu) => menu.Object(Carousel).GetComponent<ScrollSnapRect>()!;
+
+    private static string Page(int k) => $"{Carousel}/Content/Page{k}";
+
+    private static (string Body, string Outfit) Worn(SceneObject model)
+    {
+        Material[] slots = model.GetComponent<MeshRenderer>()!.materials;
+        return (slots[PlayerMateriallHandler.BodySlot].mainTexture, slots[PlayerMateriallHandler.ClothesSlot].mainTexture);
+    }
+
+    [Fact]
+    public void Open_FivePagesOfFourHundred_LaidOutAndShowingTheFirstCharacter()
+    {
+        using var menu = new MenuFixture();
+        menu.Press("StoreButton");
+        ScrollSnapRect carousel = CarouselOf(menu);
+
+        Assert.Equal(5, carousel.PageCount);
+        Assert.Equal(new Vector2(2000, 0), menu.Object($"{Carousel}/Content").GetComponent<UIRect>()!.sizeDelta);
+        float[] pages = Enumerable.Range(1, 5).Select(k => menu.Object(Page(k)).GetComponent<UIRect>()!.anchoredPosition.X).ToArray();
+        Assert.Equal([-800f, -400f, 0f, 400f, 800f], pages);
+        Assert.Equal([800f, 400f, 0f, -400f, -800f], carousel.PagePositions.Select(p => p.X));
+        Assert.Equal(0, carousel.CurrentPage);
+        Assert.Equal(["Display1"], Displays(menu));
+        // The first character is the player's from the start: selected, and neither to buy nor to select.
+        Assert.True(menu.Object($"{Page(1)}/Selected1").ActiveSelf);
+        Assert.False(menu.Object($"{Page(1)}/BuyPlayer1Button").ActiveSelf);
+        Assert.False(menu.Object($"{Page(1)}/SelectPlayer1Button").ActiveSelf);
+        Assert.Equal("0", menu.Object("StorePanel/Board/StoreCash/StoreCashTxt").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void NextAndPrevious_TurnOnePageEach_AndStopAtEitherEnd()
+    {
+        using var menu = new MenuFixture();
+        menu.Press("StoreButton");
+        ScrollSnapRect carousel = CarouselOf(menu);
+        Assert.False(menu.Engine.UI.ClickButton("StorePrevButton"));
+
+        for (int page = 1; page <= 4; page++)
+        {
+            menu.Press("StoreNextButton");
+            Assert.Equal(page, carousel.CurrentPage);
+        }
+        menu.Engine.RunUntil(() => !carousel.IsSnapping, 5f);
+
+        Assert.False(menu.Engine.UI.ClickButton("StoreNextButton"));
+        Assert.Equal(carousel.PagePositions[4], carousel.ContentPosition);
+        Assert.Equal(["Display5"], Displays(menu));
+        menu.Press("StorePrevButton");
+        Assert.Equal(3, carousel.CurrentPage);
+    }
+
+    [Fact]
+    public void PageButtons_OnlyThePageInViewTakesPresses()
+    {
+        using var menu = new MenuFixture();
+        menu.Press("StoreButton");
+
+        Assert.False(menu.Engine.UI.ClickButton("BuyPlayer2Button"));
+        menu.Press("StoreNextButton");
+
+        Assert.True(menu.Engine.UI.ClickButton("BuyPlayer2Button"));
+        Assert.True(menu.Object("StorePanel/NotEnoughCashPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void Keys_ArrowsTurnPages_EnterPressesThePagesButtonThroughTheFocusRing()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.TotalStars, 4000);
+        using var menu = new MenuFixture(prefs);
+        menu.Press("StoreButton");
+        ScrollSnapRect carousel = CarouselOf(menu);
+
+        Tap(menu, KeyCode.RightArrow);
+        Assert.Equal(1, carousel.CurrentPage);
+        Assert.Equal("BuyPlayer2Button", menu.Engine.UI.FocusedButton?.SceneObject.Name);
+        Tap(menu, KeyCode.Return);
+        Assert.Equal(2, prefs.GetInt(PrefKeys.BuyPlayer(2)));
+        Assert.Equal("SelectPlayer2Button", menu.Engine.UI.FocusedButton?.SceneObject.Name);
+        Tap(menu, KeyCode.Return);
+        Assert.Equal(1, prefs.GetInt(PrefKeys.SelectedPlayer));
+
+        Tap(menu, KeyCode.RightArrow);
+        Tap(menu, KeyCode.Return);
+        Assert.True(menu.Object("StorePanel/NotEnoughCashPanel").ActiveSelf);
+        Tap(menu, KeyCode.Return);
+        Assert.False(menu.Object("StorePanel/NotEnoughCashPanel").ActiveSelf);
+        Assert.Equal(2, carousel.CurrentPage);
+        menu.Engine.Input.Raw.Scroll = -1f;
+        menu.Engine.Frames(1);
+        menu.Engine.Input.Raw.Scroll = 0f;
+        menu.Engine.Frames(1);
+        Assert.Equal(3, carousel.CurrentPage);
+    }
+
+    [Fact]
+    public void Flow_BuyAndSelectCharacterTwo_ThenPlayLevelOne_TheHeroWearsCharacterTwo()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.TotalStars, 4500);
+        using var menu = new MenuFixture(prefs);
+
+        menu.Press("StoreButton", "StoreNextButton", "BuyPlayer2Button", "SelectPlayer2Button");
+        Assert.Equal("500", menu.Object("StorePanel/Board/StoreCash/StoreCashTxt").GetComponent<Text>()!.text);
+        Assert.Equal("500", menu.Menu.totalRewardTxt!.text);
+        menu.Press("StoreCloseButton", "PlayButton", "Level1Button");
+        menu.Engine.RunUntil(() => menu.Engine.Scenes.ActiveSceneName == SceneNames.Env, LoadBound);
+        menu.Engine.Frames(1);
+
+        Assert.Equal(500, prefs.GetInt(PrefKeys.TotalStars));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.BuyPlayer(2)));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.SelectedPlayer));
+        Assert.Equal(("hero_body_2", "hero_outfit_2"), Worn(menu.Engine.Scenes.Find("Player/Model")!));
+    }
+
+    [Theory]
+    [InlineData(-1, 5)]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    // The fifth character, and anything past it, is the look the figure was saved with.
+    [InlineData(4, 5)]
+    [InlineData(5, 5)]
+    public void Env_TheHeroWearsTheStoredSelectionsPalettes(int stored, int character)
+    {
+        using EnvRun run = EnvRun.Start(1, prefs => prefs.SetInt(PrefKeys.SelectedPlayer, stored));
+
+        Assert.Equal(($"hero_body_{character}", $"hero_outfit_{character}"), Worn(run.Find("Player/Model")));
+    }
+
+    [Fact]
+    public void Env_EveryPaletteTheHeroCanWearIsShipped()
+    {
+        using EnvRun run = EnvRun.Start(1);
+        var dresser = run.Hero.GetComponent<PlayerMateriallHandler>()!;
+        string textures = Path.Combine(run.Engine.Assets.Root, "textures");
+
+        Assert.Equal(PlayerMateriallHandler.DressedCharacters, dresser.p_1.Length);
+        Assert.All(dresser.p_1.Concat(dresser.p_2).Append(Worn(run.Find("Player/Model")).Body),
+            t => Assert.True(File.Exists(Path.Combine(textures, t + ".png")), $"no texture {t}"));
+    }
+
+    private static string[] Displays(MenuFixture menu) =>
+        Enumerable.Range(1, 5).Select(k => menu.Engine.Scenes.Find($"StoreStage/Display{k}")!).Where(o => o.ActiveSelf).Select(o => o.Name).ToArray();
+
+    private static void Tap(MenuFixture menu, KeyCode key)
+    {
+        menu.Engine.Input.Raw.PressKey(key);
+        menu.Engine.Frames(2);
+    }
+}
