@@ -194,7 +194,7 @@ public static partial class MainMenu
                         C<Animator>().Set(a => a.controller, "hero_poses"),
                         C<HumanoidPoser>(),
                         C<DisplayTurntable>().Set(t => t.degreesPerSecond, 28))
-                    .Layer("Display").Rot(0, -30, 0),
+                    .Layer("Display").Rot(0, 150, 0),
                 Obj("DisplayCamera",
                         C<Camera>()
                             .Set(c => c.fieldOfView, 34)
@@ -206,5 +206,6 @@ public static partial class MainMenu
                             .Set(c => c.targetTexture, F<RenderTexture>()
                                 .Set(t => t.width, DisplayWidth * DisplayTextureScale)
                                 .Set(t => t.height, DisplayHeight * DisplayTextureScale)))
-                    .Layer("Display").At(0, 1.0, 3.6).Rot(0, 180, 0))));
+                    // On the sun's side of the figure, so the side the page shows is the lit one.
+                    .Layer("Display").At(0, 1.0, -3.6))));
 }
