@@ -9,9 +9,18 @@ namespace ErrandTown.Game.Character;
 /// </summary>
 public class CharacterAnimator : Behaviour
 {
-    public static readonly int HORIZONTAL_SPEED = Animator.StringToHash("HorizontalSpeed");
-    public static readonly int VERTICAL_SPEED = Animator.StringToHash("VerticalSpeed");
-    public static readonly int IS_GROUNDED = Animator.StringToHash("IsGrounded");
+    /// <summary>The animator parameter of the speed over the ground.</summary>
+    public const string HorizontalSpeedParameter = "HorizontalSpeed";
+
+    /// <summary>The animator parameter of the vertical speed.</summary>
+    public const string VerticalSpeedParameter = "VerticalSpeed";
+
+    /// <summary>The animator parameter of standing on the ground.</summary>
+    public const string GroundedParameter = "IsGrounded";
+
+    public static readonly int HORIZONTAL_SPEED = Animator.StringToHash(HorizontalSpeedParameter);
+    public static readonly int VERTICAL_SPEED = Animator.StringToHash(VerticalSpeedParameter);
+    public static readonly int IS_GROUNDED = Animator.StringToHash(GroundedParameter);
     public static readonly int IDLE = Animator.StringToHash("Idle");
     public static readonly int IDLE_THINKING = Animator.StringToHash("IdleThinking");
     public static readonly int IDLE_REJECTED = Animator.StringToHash("IdleRejected");

@@ -10,11 +10,26 @@ namespace ErrandTown.Game.Character;
 /// </summary>
 public class animationController_Me : Behaviour
 {
-    private static readonly int Pik = Animator.StringToHash("Pik");
-    private static readonly int PikIdle = Animator.StringToHash("PikIdle");
-    private static readonly int PikWalk = Animator.StringToHash("pikWalk");
-    private static readonly int MyIdleFlag = Animator.StringToHash("MyIdle");
-    private static readonly int MyWalkFlag = Animator.StringToHash("MyWalk");
+    /// <summary>The animator flag of the pick-up pose.</summary>
+    public const string PickUpFlag = "Pik";
+
+    /// <summary>The animator flag of standing still while carrying.</summary>
+    public const string CarryIdleFlag = "PikIdle";
+
+    /// <summary>The animator flag of walking while carrying.</summary>
+    public const string CarryWalkFlag = "pikWalk";
+
+    /// <summary>The animator flag of the plain idle.</summary>
+    public const string IdleFlag = "MyIdle";
+
+    /// <summary>The animator flag of walking.</summary>
+    public const string WalkFlag = "MyWalk";
+
+    private static readonly int Pik = Animator.StringToHash(PickUpFlag);
+    private static readonly int PikIdle = Animator.StringToHash(CarryIdleFlag);
+    private static readonly int PikWalk = Animator.StringToHash(CarryWalkFlag);
+    private static readonly int MyIdleFlag = Animator.StringToHash(IdleFlag);
+    private static readonly int MyWalkFlag = Animator.StringToHash(WalkFlag);
 
     private Animator? anim;
 
@@ -29,64 +44,47 @@ public class animationController_Me : Behaviour
     /// <summary>The pick-up pose; bound to controls and animation events of the scene.</summary>
     public void PikAnim()
     {
-        if (anim == null)
-            return;
-        anim.SetBool(Pik, true);
-        anim.SetBool(PikIdle, false);
-        anim.SetBool(PikWalk, false);
-        anim.SetBool(MyIdleFlag, false);
-        anim.SetBool(MyWalkFlag, false);
-        LogOnChange(Pik, "PIk");
+        if (SetPose(Pik))
+            LogOnChange(Pik, "PIk");
     }
 
     /// <summary>Standing still while carrying.</summary>
     public void IdlePikAnim()
     {
-        if (anim == null)
-            return;
-        anim.SetBool(Pik, false);
-        anim.SetBool(PikWalk, false);
-        anim.SetBool(MyIdleFlag, false);
-        anim.SetBool(MyWalkFlag, false);
-        anim.SetBool(PikIdle, true);
-        LogOnChange(PikIdle, "PIk idle");
+        if (SetPose(PikIdle))
+            LogOnChange(PikIdle, "PIk idle");
     }
 
     /// <summary>Walking while carrying.</summary>
     public void PikWalkAnim()
     {
-        if (anim == null)
-            return;
-        anim.SetBool(Pik, false);
-        anim.SetBool(PikIdle, false);
-        anim.SetBool(MyIdleFlag, false);
-        anim.SetBool(MyWalkFlag, false);
-        anim.SetBool(PikWalk, true);
-        LogOnChange(PikWalk, "PIkidle");
+        if (SetPose(PikWalk))
+            LogOnChange(PikWalk, "PIkidle");
     }
 
     public void MyIdle()
     {
-        if (anim == null)
-            return;
-        anim.SetBool(Pik, false);
-        anim.SetBool(PikIdle, false);
-        anim.SetBool(PikWalk, false);
-        anim.SetBool(MyWalkFlag, false);
-        anim.SetBool(MyIdleFlag, true);
-        pose = MyIdleFlag;
+        if (SetPose(MyIdleFlag))
+            pose = MyIdleFlag;
     }
 
     public void MyWalk()
     {
+        if (SetPose(MyWalkFlag))
+            pose = MyWalkFlag;
+    }
+
+    /// <summary>Sets <paramref name="flag"/> and clears the other four; false (and nothing set) before the animator is found.</summary>
+    private bool SetPose(int flag)
+    {
         if (anim == null)
-            return;
-        anim.SetBool(Pik, false);
-        anim.SetBool(PikIdle, false);
-        anim.SetBool(PikWalk, false);
-        anim.SetBool(MyIdleFlag, false);
-        anim.SetBool(MyWalkFlag, true);
-        pose = MyWalkFlag;
+            return false;
+        anim.SetBool(Pik, flag == Pik);
+        anim.SetBool(PikIdle, flag == PikIdle);
+        anim.SetBool(PikWalk, flag == PikWalk);
+        anim.SetBool(MyIdleFlag, flag == MyIdleFlag);
+        anim.SetBool(MyWalkFlag, flag == MyWalkFlag);
+        return true;
     }
 
     private void LogOnChange(int newPose, string line)

@@ -50,13 +50,13 @@ public static class GameProfile
     /// <summary>The parameters of the game's animator controllers that pose its jointed figures.</summary>
     public static readonly HumanoidPoserParameters PoserParameters = new()
     {
-        Speed = "HorizontalSpeed",
-        VerticalSpeed = "VerticalSpeed",
-        Grounded = "IsGrounded",
-        PickUp = "Pik",
-        CarryIdle = "PikIdle",
-        CarryWalk = "pikWalk",
-        Walk = "MyWalk",
+        Speed = CharacterAnimator.HorizontalSpeedParameter,
+        VerticalSpeed = CharacterAnimator.VerticalSpeedParameter,
+        Grounded = CharacterAnimator.GroundedParameter,
+        PickUp = animationController_Me.PickUpFlag,
+        CarryIdle = animationController_Me.CarryIdleFlag,
+        CarryWalk = animationController_Me.CarryWalkFlag,
+        Walk = animationController_Me.WalkFlag,
     };
 
     /// <summary>What a trace of a run follows: the hero and the car.</summary>

@@ -87,6 +87,10 @@ public struct Color : IEquatable<Color>
             from.a + ((to.a - from.a) * t));
     }
 
+    /// <summary>Each channel clamped to 0..1 (a tint brightened past white stays white).</summary>
+    public static Color Clamp01(Color c) => new(
+        System.Math.Clamp(c.r, 0f, 1f), System.Math.Clamp(c.g, 0f, 1f), System.Math.Clamp(c.b, 0f, 1f), System.Math.Clamp(c.a, 0f, 1f));
+
     /// <summary>Component-wise product: how a tint applies to a base colour.</summary>
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
 

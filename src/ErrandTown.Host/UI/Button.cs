@@ -114,7 +114,7 @@ public sealed class Button : Behaviour
             SelectionState.Disabled => disabledColor,
             _ => normalColor,
         };
-        targetGraphic.CrossFadeTint(ColorMath.Scale(tint, colorMultiplier), instant ? 0f : fadeDuration);
+        targetGraphic.CrossFadeTint(Color.Clamp01(tint * colorMultiplier), instant ? 0f : fadeDuration);
     }
 
     private UISystem UI => ui ??= UISystem.Of(Engine);

@@ -48,7 +48,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            Color c = ColorMath.Multiply(color, tint);
+            Color c = color * tint;
             c.a *= alpha;
             return c;
         }
@@ -98,7 +98,7 @@ public abstract class Graphic : Behaviour
             tintFading = false;
             return;
         }
-        if (tintFading && ColorMath.Same(tintTo, target))
+        if (tintFading && tintTo == target)
             return;
         tintFrom = tint;
         tintTo = target;
@@ -141,7 +141,7 @@ public abstract class Graphic : Behaviour
             }
             else
             {
-                tint = ColorMath.Lerp(tintFrom, tintTo, t);
+                tint = Color.Lerp(tintFrom, tintTo, t);
             }
         }
         return alphaFading || tintFading;

@@ -196,7 +196,7 @@ public sealed class SpriteLibrary
             string other => throw Fail(source, path + ".shape", $"unknown shape \"{other}\" (rect, circle, ring, star, polygon or line)"),
         };
 
-        Color color = ColorMath.White;
+        Color color = Color.white;
         Color? gradient = null;
         Rect? box = null;
         Vector4 inset = Vector4.Zero;
@@ -359,7 +359,7 @@ public sealed class SpriteLibrary
     private static Color ReadColor(string source, string path, JsonElement v)
     {
         string text = ReadString(source, path, v);
-        return ColorMath.TryParseHex(text, out Color color)
+        return Color.TryParse(text, out Color color)
             ? color
             : throw Fail(source, path, $"\"{text}\" is not a colour (#RRGGBB or #RRGGBBAA)");
     }

@@ -63,8 +63,8 @@ public sealed class SpritePainter
 
     private void PaintLayer(IDrawContext2D context, SpriteLayer layer, in Mapping map, Color tint, float sweep)
     {
-        Color color = ColorMath.Multiply(layer.Color, tint);
-        Color second = layer.GradientColor is Color g ? ColorMath.Multiply(g, tint) : color;
+        Color color = layer.Color * tint;
+        Color second = layer.GradientColor is Color g ? g * tint : color;
         Vector2 shift = layer.Offset * map.Uniform;
         switch (layer.Shape)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Math;
 using ErrandTown.Host.Physics;
 
 namespace ErrandTown.Host.Vehicles;
@@ -47,7 +48,7 @@ public sealed partial class CarController
         int grounded = GroundedWheels;
         float traction = (float)grounded / states.Length;
 
-        steerInput = MoveTowards(steerInput, steer, steerRate * dt);
+        steerInput = Mathf.MoveTowards(steerInput, steer, steerRate * dt);
         if (grounded > 0)
         {
             groundNormal = Vector3.Normalize(groundNormal);
@@ -160,7 +161,7 @@ public sealed partial class CarController
                 return MathF.Max(speed - coastDeceleration * dt, topSpeed);
             return MathF.Min(speed + acceleration * throttle * dt, topSpeed);
         }
-        return MoveTowards(speed, 0f, coastDeceleration * dt);
+        return Mathf.MoveTowards(speed, 0f, coastDeceleration * dt);
     }
 
     private static float ApproachFloor(float speed, float floor, float step) =>
@@ -201,7 +202,4 @@ public sealed partial class CarController
         float length = along.Length();
         return length > 1e-4f ? along / length : fallback;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }
