@@ -76,6 +76,34 @@ public class StoreSceneTests
         Assert.Equal(3, carousel.CurrentPage);
     }
 
+    [Theory]
+    // From the middle of the page, over its figure, and lower down on the card.
+    [InlineData(0f)]
+    [InlineData(-120f)]
+    // From the page's buy button: a drag is a drag, never a press.
+    [InlineData(-172f)]
+    public void Drag_AQuickShortFlickTurnsOnePage_ASlowOneSpringsBack(float fromY)
+    {
+        const int page = 1;
+        using var menu = new MenuFixture();
+        menu.Press("StoreButton", "StoreNextButton");
+        ScrollSnapRect carousel = CarouselOf(menu);
+        menu.Engine.RunUntil(() => !carousel.IsSnapping, 5f);
+        UIRect view = menu.Object(Carousel).GetComponent<UIRect>()!;
+        float scale = view.Canvas!.scaleFactor;
+        Vector2 start = view.ScreenRect.center - new Vector2(0, fromY * scale);
+
+        Flick(menu, start, -150f * scale, frames: 10);
+        menu.Engine.RunUntil(() => !carousel.IsSnapping, 5f);
+        Assert.Equal(page + 1, carousel.CurrentPage);
+        Flick(menu, start, -150f * scale, frames: 40);
+        menu.Engine.RunUntil(() => !carousel.IsSnapping, 5f);
+
+        Assert.Equal(page + 1, carousel.CurrentPage);
+        Assert.Equal(carousel.PagePositions[page + 1], carousel.ContentPosition);
+        Assert.False(menu.Object("StorePanel/NotEnoughCashPanel").ActiveSelf);
+    }
+
     [Fact]
     public void PageButtons_OnlyThePageInViewTakesPresses()
     {
@@ -170,6 +198,22 @@ public class StoreSceneTests
 
     private static string[] Displays(MenuFixture menu) =>
         Enumerable.Range(1, 5).Select(k => menu.Engine.Scenes.Find($"StoreStage/Display{k}")!).Where(o => o.ActiveSelf).Select(o => o.Name).ToArray();
+
+    /// <summary>Presses the mouse at <paramref name="start"/>, moves it <paramref name="dx"/> window pixels sideways over <paramref name="frames"/> frames, and lets go.</summary>
+    private static void Flick(MenuFixture menu, Vector2 start, float dx, int frames)
+    {
+        var raw = menu.Engine.Input.Raw;
+        raw.MousePosition = start;
+        raw.MouseButtons[0] = true;
+        menu.Engine.Frames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            raw.MousePosition = start + new Vector2(dx * i / frames, 0);
+            menu.Engine.Frames(1);
+        }
+        raw.MouseButtons[0] = false;
+        menu.Engine.Frames(1);
+    }
 
     private static void Tap(MenuFixture menu, KeyCode key)
     {
