@@ -149,6 +149,28 @@ public class StoreSceneTests
     }
 
     [Fact]
+    public void Pad_ShouldersAndTheDpadTurnPages_TheBottomButtonBuys()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.TotalStars, 6000);
+        using var menu = new MenuFixture(prefs);
+        menu.Press("StoreButton");
+        ScrollSnapRect carousel = CarouselOf(menu);
+
+        Press(menu, GamepadButton.RightShoulder);
+        Press(menu, GamepadButton.DPadRight);
+        Press(menu, GamepadButton.RightShoulder);
+        Assert.Equal(3, carousel.CurrentPage);
+        Press(menu, GamepadButton.LeftShoulder);
+        Press(menu, GamepadButton.DPadLeft);
+        Assert.Equal(1, carousel.CurrentPage);
+        Press(menu, GamepadButton.FaceDown);
+
+        Assert.Equal(2, prefs.GetInt(PrefKeys.BuyPlayer(2)));
+        Assert.Equal(2000, prefs.GetInt(PrefKeys.TotalStars));
+    }
+
+    [Fact]
     public void Flow_BuyAndSelectCharacterTwo_ThenPlayLevelOne_TheHeroWearsCharacterTwo()
     {
         PreferenceStore prefs = PreferenceStore.InMemory();
@@ -213,6 +235,12 @@ public class StoreSceneTests
         }
         raw.MouseButtons[0] = false;
         menu.Engine.Frames(1);
+    }
+
+    private static void Press(MenuFixture menu, GamepadButton button)
+    {
+        menu.Engine.Input.Raw.PressGamepadButton(button);
+        menu.Engine.Frames(2);
     }
 
     private static void Tap(MenuFixture menu, KeyCode key)

@@ -135,14 +135,8 @@ public static class HeroLooks
             Part("Pelvis", "Capsule", [0, 0.02, 0], [0.36, 0.11, 0.24], Trousers),
             torso, Leg("Left", -0.1), Leg("Right", 0.1));
 
-        return new JsonMap()
-            .Set("materials", new object[]
-            {
-                new JsonMap().Set("color", "#FFFFFF").Set("mainTexture", OutfitTexture(Characters.Length)),
-                new JsonMap().Set("color", "#FFFFFF"),
-                new JsonMap().Set("color", "#FFFFFF").Set("mainTexture", BodyTexture(Characters.Length)),
-            })
-            .Set("parts", new object[] { hips });
+        // The figure's own look is the last character's, which the hero keeps unless the store dresses it otherwise.
+        return new JsonMap().Set("materials", Materials(Characters.Length)).Set("parts", new object[] { hips });
     }
 
     private static JsonMap Joint(string name, double[] position, double[]? rotation, params JsonMap[] children)
