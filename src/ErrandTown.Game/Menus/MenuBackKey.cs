@@ -22,8 +22,9 @@ public class MenuBackKey : Behaviour
 
     public override void Update()
     {
-        // An ad or an alert over the menu takes Escape for itself.
-        if ((!Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.Input.GetGamepadButtonDown(GamepadButton.FaceRight)) || ServicesPlatform.HoldsInput(Engine))
+        // An ad or an alert over the menu, or a screen waiting for a key to bind, takes Escape for itself.
+        if ((!Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.Input.GetGamepadButtonDown(GamepadButton.FaceRight))
+            || ServicesPlatform.HoldsInput(Engine) || Engine.UI.FocusSuspended)
             return;
         for (int i = 0; i < blockers.Length; i++)
         {

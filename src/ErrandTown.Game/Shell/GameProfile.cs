@@ -73,7 +73,7 @@ public static class GameProfile
         new(PlayerInput.JumpButton, "Jump", BindingContext.OnFoot, KeyCode.Space, GamepadButton.FaceDown),
         new(PlayerInput.ToggleWalkButton, "Walk or jog", BindingContext.OnFoot, KeyCode.C, GamepadButton.FaceLeft),
         new(CarInputNames.Throttle, "Accelerate", BindingContext.InCar, KeyCode.W, GamepadButton.None),
-        new(CarInputNames.Brake, "Brake and reverse", BindingContext.InCar, KeyCode.S, GamepadButton.None),
+        new(CarInputNames.Brake, "Brake, reverse", BindingContext.InCar, KeyCode.S, GamepadButton.None),
         new(SteerLeft, "Steer left", BindingContext.InCar, KeyCode.A, GamepadButton.None),
         new(SteerRight, "Steer right", BindingContext.InCar, KeyCode.D, GamepadButton.None),
         new(GameController.SlowMotionButton, "Slow motion", BindingContext.Everywhere, KeyCode.Tab, GamepadButton.LeftShoulder),

@@ -62,7 +62,7 @@ internal sealed class FocusNavigator : IInputFeed
     {
         ui.RefreshFocus();
         FocusGroup? top = ui.TopFocusGroup;
-        if (top == null)
+        if (top == null || ui.FocusSuspended)
         {
             held = Direction.None;
             return;

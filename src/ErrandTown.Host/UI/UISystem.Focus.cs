@@ -27,6 +27,12 @@ public sealed partial class UISystem
     /// </summary>
     public Button? FocusedButton => focused is { isActiveAndEnabled: true, interactable: true } ? focused : null;
 
+    /// <summary>
+    /// While true the keyboard and the gamepad leave the focus where it is and press nothing: a screen that waits
+    /// for the player's next key (to bind it) reads every key itself.
+    /// </summary>
+    public bool FocusSuspended { get; set; }
+
     /// <summary>The enabled focus group that was enabled last, or null.</summary>
     public FocusGroup? TopFocusGroup
     {

@@ -144,6 +144,9 @@ public sealed partial class UISystem
 
     private void RunClick(Button button)
     {
+        // A button clicked with the mouse takes the keyboard's focus too, so the keys carry on from there.
+        if (TopFocusGroup is { } group && IsInGroup(button, group))
+            focused = button;
         if (log == null)
         {
             button.Click();

@@ -42,8 +42,9 @@ public class MenuFocusTests
 
     public static TheoryData<string[], string[]> Panels => new()
     {
-        { [], ["WatchVideoButton", "PlayButton", "StoreButton", "MoreGamesButton", "SettingsButton", "RateUsButton", "ExitButton"] },
-        { ["SettingsButton"], ["SettingsCloseButton", "SoundButton", "MusicButton", "SettingsOkButton"] },
+        // The main screen starts on Play.
+        { [], ["PlayButton", "StoreButton", "MoreGamesButton", "SettingsButton", "RateUsButton", "ExitButton", "WatchVideoButton"] },
+        { ["SettingsButton"], ["SettingsCloseButton", "SoundButton", "MusicButton", "SettingsOkButton", "MoreSettingsButton"] },
         { ["ExitButton"], ["QuitYesButton", "QuitNoButton"] },
         // The first page's character is selected and owned, so it has no button of its own; the previous button is off on it.
         { ["StoreButton"], ["StoreBackButton", "StoreCloseButton", "StoreNextButton", "BuyGun1Button", "BuyGun2Button"] },
@@ -101,7 +102,7 @@ public class MenuFocusTests
         Assert.NotEqual(soundBefore, soundAfter);
         Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
         // The focus comes back to the main screen's panel.
-        Assert.Equal("WatchVideoButton", Focused(menu));
+        Assert.Equal("PlayButton", Focused(menu));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using static ErrandTown.SceneBuilder.MenuWidgets;
 
 namespace ErrandTown.SceneBuilder;
 
-/// <summary>The settings popup: the sound and music toggles.</summary>
+/// <summary>The settings popup: the sound and music toggles, and the way to the full settings screen.</summary>
 public static partial class MainMenu
 {
     private const string Settings = "@/MenuCanvas/SettingsPanel:" + nameof(SettingsPopUp);
@@ -34,8 +34,11 @@ public static partial class MainMenu
             .Active(false)
             .Kids(Shade(), Board(size, "Settings", children: [
                 .. toggles,
-                Btn("SettingsOkButton", Rect(anchor: (0.5, 0), pos: (0, 70), size: (220, 76)), "button_green", OnMenu(nameof(UI_Controller.Setting_Panel_Off)),
+                Btn("SettingsOkButton", Rect(anchor: (0.5, 0), pos: (-125, 70), size: (220, 76)), "button_green", OnMenu(nameof(UI_Controller.Setting_Panel_Off)),
                     caption: "OK", captionSize: 36),
+                // Display, graphics, volumes, controls and the interface are on the full settings screen.
+                Btn("MoreSettingsButton", Rect(anchor: (0.5, 0), pos: (125, 70), size: (220, 76)), "button_blue", [SettingsScreenNode.Open("@/MenuCanvas")],
+                    caption: "More...", captionSize: 34),
                 CloseBtn("SettingsCloseButton", [Call(Settings, nameof(SettingsPopUp.CloseBtnClick))], size),
             ]));
     }

@@ -35,7 +35,8 @@ public static partial class MainMenu
             SettingsPanel(),
             ExitPanel(),
             MoreGamesPanel(),
-            DownloadPanel());
+            DownloadPanel(),
+            SettingsScreenNode.Build("@/MenuCanvas"));
         var controller = Obj("MenuController", C<UI_Controller>()
             .Set(c => c.mainMenuPanel, "@/MenuCanvas/MainMenuPanel")
             .Set(c => c.levelSelection_Panel, "@/MenuCanvas/LevelSelectionPanel")
@@ -48,6 +49,7 @@ public static partial class MainMenu
         // Escape backs out of the innermost screen shown; on the main screen it asks to quit.
         string[] back =
         [
+            $"{SettingsScreenNode.Name}/Board/BackButton",
             "GameDownloadPanel/Board/DownloadNoButton",
             "MoreGamesPanel/Board/MoreGamesCloseButton",
             "ExitPanel/Board/QuitNoButton",
@@ -75,7 +77,9 @@ public static partial class MainMenu
         ];
     }
 
-    private static Node MainPanel() => Obj("MainMenuPanel", Full()).Kids(
+    private static Node MainPanel() => Obj("MainMenuPanel", Full(),
+            // The keyboard and the gamepad start on Play.
+            C<FocusGroup>().Set(g => g.firstSelected, Ref<Button>("@/MenuCanvas/MainMenuPanel/PlayButton"))).Kids(
         TitlePlate((0, 222)),
         Btn("PlayButton", Rect(pos: (0, 50), size: (340, 112)), "button_green", OnMenu(nameof(UI_Controller.LevelSelection_Panel)),
             caption: "Play", captionSize: 54, icon: "play", iconSize: 52),

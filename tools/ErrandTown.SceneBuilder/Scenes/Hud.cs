@@ -59,8 +59,9 @@ public static class Hud
             WideButton("ResumeButton", (0, 95), "button_green", "Resume", nameof(Pause.Resume), size: (320, 88)),
             Button("ControlsButton", Rect(pos: (0, 0), size: (320, 72)), "button_blue",
                 [Call(ControlsHelpPath, nameof(SwitchControlls_.SwitchPanel))], caption: "Controls", captionSize: 30),
-            RoundButton("RetryButton", (-90, -112), "button_round_orange", "retry", nameof(Pause.Retry)),
-            RoundButton("HomeButton", (90, -112), "button_round_blue", "home", nameof(Pause.Home)),
+            RoundButton("RetryButton", (-140, -112), "button_round_orange", "retry", nameof(Pause.Retry)),
+            Button("SettingsButton", Rect(pos: (0, -112), size: (96, 96)), "button_round_purple", [SettingsScreenNode.Open(HudPath)], icon: "gear", iconSize: 53),
+            RoundButton("HomeButton", (140, -112), "button_round_blue", "home", nameof(Pause.Home)),
         ]));
         var controlsHelp = Dim("ControlsPanel", PanelWindow("Controls", (820, 560), [
             .. ControlLines.Select((line, i) =>
@@ -108,7 +109,7 @@ public static class Hud
         var unused = Obj("CheckPoints", Rect(anchor: (0, 1), pos: (0, 0), size: (10, 10))).Active(false).Kids(
             Label("GivenCheckPointTxt", Full(), Text("", 10)),
             Label("CompletedCheckPointTxt", Full(), Text("", 10)));
-        return Ui.Canvas("HUD", 10, marker, top, pick, objective, pausePanel, controlsHelp, complete, failed, rate, loading, unused);
+        return Ui.Canvas("HUD", 10, marker, top, pick, objective, pausePanel, controlsHelp, complete, failed, rate, loading, unused, SettingsScreenNode.Build(HudPath));
     }
 
     private static Comp<Pause> PauseComponent() => C<Pause>()
@@ -152,7 +153,10 @@ public static class Hud
         // Escape pauses and resumes, as a phone's back key would; it does nothing over the objective and the end panels.
         string[] blockers = ["ObjectivePanel", "ControlsPanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen"];
         var backKey = Obj("BackKey", C<MenuBackKey>()
-            .Set(k => k.backButtons, new[] { Ref<Button>($"{HudPath}/PausePanel/Window/ResumeButton"), Ref<Button>($"{HudPath}/TopBar/PauseButton") })
+            .Set(k => k.backButtons, new[]
+            {
+                Ref<Button>(SettingsScreenNode.BackButton(HudPath)), Ref<Button>($"{HudPath}/PausePanel/Window/ResumeButton"), Ref<Button>($"{HudPath}/TopBar/PauseButton"),
+            })
             .Set(k => k.blockers, blockers.Select(b => $"{HudPath}/{b}").ToArray()));
         return
         [

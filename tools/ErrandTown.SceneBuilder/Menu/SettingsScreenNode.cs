@@ -1,0 +1,132 @@
+using ErrandTown.Game.Shell;
+using ErrandTown.Host.Settings;
+using ErrandTown.Host.UI;
+using ErrandTown.SceneBuilder.Core;
+using static ErrandTown.SceneBuilder.Core.Build;
+using static ErrandTown.SceneBuilder.Core.Ui;
+using static ErrandTown.SceneBuilder.MenuWidgets;
+
+namespace ErrandTown.SceneBuilder;
+
+/// <summary>
+/// The desktop settings screen, the same in the main menu and in a level: tabs across the top, a row per
+/// setting with arrows either side of its value, the key and gamepad bindings on a page of their own reached from
+/// the controls page, and Reset and Back under the pages. Its rows are made from the settings' own table, so
+/// every setting has its row.
+/// </summary>
+public static class SettingsScreenNode
+{
+    /// <summary>The name of the screen's object.</summary>
+    public const string Name = "DesktopSettings";
+
+    /// <summary>The page of the key and gamepad bindings, after the five tabs' pages.</summary>
+    public const int BindingsPage = 5;
+
+    private static readonly string[] TabNames = ["Display", "Graphics", "Audio", "Controls", "Interface"];
+
+    private static readonly P2 BoardSize = (920, 520);
+
+    /// <summary>The path of the screen's Back button under <paramref name="parent"/> (for the Escape key's list).</summary>
+    public static string BackButton(string parent) => $"{parent}/{Name}/Board/BackButton";
+
+    /// <summary>A call that opens the screen under <paramref name="parent"/> (an object path such as "@/MenuCanvas").</summary>
+    public static JsonMap Open(string parent) => Call($"{parent}/{Name}:{nameof(SettingsScreen)}", nameof(SettingsScreen.Open));
+
+    /// <summary>The screen's object, hidden, for the canvas at <paramref name="parent"/>.</summary>
+    public static Node Build(string parent)
+    {
+        string root = $"{parent}/{Name}";
+        string screen = $"{root}:{nameof(SettingsScreen)}";
+        var tabs = TabNames.Select((name, i) =>
+            MenuWidgets.Btn($"{name}Tab", Rect(pos: ((i - 2) * 172, 156), size: (164, 58)), "button_purple", [Call(screen, nameof(SettingsScreen.SelectTab), i)],
+                caption: name, captionSize: 24)).ToList();
+        var pages = new List<Node>();
+        foreach (SettingsTab tab in Enum.GetValues<SettingsTab>())
+        {
+            SettingDefinition[] rows = DesktopSettings.Definitions.Where(d => d.Tab == tab).ToArray();
+            bool controls = tab == SettingsTab.Controls;
+            Num spacing = controls ? 40 : 58;
+            Num top = controls ? 100 : 96;
+            var kids = rows.Select((d, i) => Row(root, tab, d, top - i * spacing, controls ? 38 : 50)).ToList();
+            if (controls)
+            {
+                kids.Add(MenuWidgets.Btn("KeysButton", Rect(pos: (0, top - rows.Length * spacing - 6), size: (300, 42)), "button_blue",
+                    [Call(screen, nameof(SettingsScreen.SelectTab), BindingsPage)], caption: "Keys and buttons", captionSize: 22));
+            }
+            pages.Add(Obj($"{tab}Page", Full()).Active(tab == SettingsTab.Display).Kids(kids));
+        }
+        pages.Add(BindingsPageNode(root));
+        var footer = new[]
+        {
+            MenuWidgets.Btn("ResetButton", Rect(pos: (-330, -205), size: (200, 56)), "button_orange", [Call(screen, nameof(SettingsScreen.ResetPage))],
+                caption: "Reset page", captionSize: 24),
+            Label("Message", Rect(pos: (0, -205), size: (420, 56)), Text("", 20, "#B23A2E", bold: true)),
+            MenuWidgets.Btn("BackButton", Rect(pos: (330, -205), size: (200, 56)), "button_green", [Call(screen, nameof(SettingsScreen.Close))],
+                caption: "Back", captionSize: 26),
+        };
+        string[] pageNames = [.. Enum.GetValues<SettingsTab>().Select(t => $"{root}/Board/{t}Page"), $"{root}/Board/BindingsPage"];
+        return Obj(Name, Full(),
+                C<SettingsScreen>()
+                    .Set(s => s.pages, pageNames)
+                    .Set(s => s.tabImages, TabNames.Select(n => Ref<Image>($"{root}/Board/{n}Tab")).ToArray())
+                    .Set(s => s.messageText, Ref<Text>($"{root}/Board/Message")),
+                C<FocusGroup>().Set(g => g.firstSelected, Ref<Button>($"{root}/Board/DisplayTab")))
+            .Active(false)
+            .Kids(Shade(), Board(BoardSize, "Settings", headerWidth: 360, children: [.. tabs, .. pages, .. footer]));
+    }
+
+    /// <summary>A setting's row: its label on the left, then the value between a left and a right arrow.</summary>
+    private static Node Row(string root, SettingsTab tab, SettingDefinition d, Num y, Num height)
+    {
+        string name = d.Key[DesktopSettingKeys.Prefix.Length..];
+        string rowPath = $"{root}/Board/{tab}Page/{name}Row";
+        string row = $"{rowPath}:{nameof(SettingRow)}";
+        Num arrow = height;
+        return Obj($"{name}Row", Rect(pos: (0, y), size: (820, height)),
+                C<SettingRow>().Set(r => r.settingKey, d.Key).Set(r => r.valueText, Ref<Text>($"{rowPath}/Value/Text")))
+            .Kids(
+                Label("Label", Rect(anchor: (0, 0.5), pivot: (0, 0.5), pos: (0, 0), size: (440, height)), Text(d.Label, 24, Ink, TextAnchor.MiddleLeft, bold: true)),
+                MenuWidgets.Btn("Less", Rect(pos: (90, 0), size: (arrow, arrow)), "button_round_blue", [Call(row, nameof(SettingRow.Decrease))],
+                    icon: "arrow_left", iconSize: arrow * 0.55),
+                Obj("Value", Rect(pos: (240, 0), size: (220, height)), Image("panel_dark", raycast: false)).Kids(
+                    Label("Text", Full(), Text("", 24, White, bold: true))),
+                MenuWidgets.Btn("More", Rect(pos: (390, 0), size: (arrow, arrow)), "button_round_blue", [Call(row, nameof(SettingRow.Increase))],
+                    icon: "arrow_right", iconSize: arrow * 0.55));
+    }
+
+    /// <summary>The key and gamepad bindings, two columns of six actions.</summary>
+    private static Node BindingsPageNode(string root)
+    {
+        string page = $"{root}/Board/BindingsPage";
+        var kids = new List<Node>
+        {
+            Label("KeysHeader", Rect(pos: (-195, 116), size: (130, 30)), Text("Key", 20, Ink, bold: true)),
+            Label("PadHeader", Rect(pos: (-70, 116), size: (110, 30)), Text("Gamepad", 20, Ink, bold: true)),
+            Label("KeysHeader2", Rect(pos: (245, 116), size: (130, 30)), Text("Key", 20, Ink, bold: true)),
+            Label("PadHeader2", Rect(pos: (370, 116), size: (110, 30)), Text("Gamepad", 20, Ink, bold: true)),
+        };
+        var actions = Game.Shell.GameProfile.BindableActions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            int column = i / 6;
+            int line = i % 6;
+            string name = actions[i].Name.Replace(" ", "", StringComparison.Ordinal) + "Binding";
+            string rowPath = $"{page}/{name}";
+            string row = $"{rowPath}:{nameof(BindingRow)}";
+            Node pad = actions[i].HasPadBinding
+                ? MenuWidgets.Btn("PadButton", Rect(pos: (155, 0), size: (110, 42)), "button_blue", [Call(row, nameof(BindingRow.ListenPad))], caption: "", captionSize: 19)
+                // A stick or a trigger drives it on the gamepad, and those stay as they are.
+                : Label("PadButton", Rect(pos: (155, 0), size: (110, 42)), Text("stick", 19, "#8A8FA3", bold: true));
+            kids.Add(Obj(name, Rect(pos: (-225 + column * 440, 84 - line * 46), size: (420, 42)),
+                    C<BindingRow>().Set(b => b.action, actions[i].Name)
+                        .Set(b => b.keyText, Ref<Text>($"{rowPath}/KeyButton/Text"))
+                        .Set(b => b.padText, actions[i].HasPadBinding ? Ref<Text>($"{rowPath}/PadButton/Text") : null)
+                        .Set(b => b.screen, Ref<SettingsScreen>(root)))
+                .Kids(
+                    Label("Label", Rect(anchor: (0, 0.5), pivot: (0, 0.5), pos: (0, 0), size: (170, 42)), Text(actions[i].Label, 19, Ink, TextAnchor.MiddleLeft, bold: true)),
+                    MenuWidgets.Btn("KeyButton", Rect(pos: (30, 0), size: (130, 42)), "button_blue", [Call(row, nameof(BindingRow.ListenKey))], caption: "", captionSize: 19),
+                    pad));
+        }
+        return Obj("BindingsPage", Full()).Active(false).Kids(kids);
+    }
+}
