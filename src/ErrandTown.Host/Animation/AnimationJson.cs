@@ -78,15 +78,7 @@ internal readonly struct AnimationJson
         return Number(value, path + "." + key);
     }
 
-    public float Number(JsonElement value, string path)
-    {
-        if (value.ValueKind != JsonValueKind.Number)
-            throw Fault(path, $"expected a number, found {Describe(value)}");
-        float number = value.GetSingle();
-        if (!float.IsFinite(number))
-            throw Fault(path, "the number is out of range");
-        return number;
-    }
+    public float Number(JsonElement value, string path) => AssetJson.ReadFloat(value, File, path);
 
     public bool Bool(JsonElement element, string path, string key, bool fallback)
     {
@@ -126,16 +118,7 @@ internal readonly struct AnimationJson
         return value.EnumerateArray();
     }
 
-    public static string Describe(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.String => $"the string \"{element.GetString()}\"",
-        JsonValueKind.Number => $"the number {element.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => element.GetRawText(),
-        JsonValueKind.Null => "null",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        _ => "nothing",
-    };
+    public static string Describe(JsonElement element) => AssetJson.Describe(element);
 
     /// <summary>
     /// The path of an asset by name inside <paramref name="folder"/> of the assets folder. Names come from

@@ -241,15 +241,7 @@ public static class ModelLoader
             throw Error(at, "expected one of \"Box\", \"Sphere\", \"Cylinder\", \"Capsule\", \"Plane\", \"Cone\"");
         }
 
-        private Vector3 ReadVector(JsonElement value, string at)
-        {
-            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
-                throw Error(at, "expected an array of 3 numbers");
-            return new Vector3(
-                ReadFloat(value[0], at + "[0]"),
-                ReadFloat(value[1], at + "[1]"),
-                ReadFloat(value[2], at + "[2]"));
-        }
+        private Vector3 ReadVector(JsonElement value, string at) => AssetJson.ReadVector3(value, file, at);
 
         private Vector4 ReadUv(JsonElement value, string at)
         {
@@ -267,12 +259,7 @@ public static class ModelLoader
             return uv;
         }
 
-        private float ReadFloat(JsonElement value, string at)
-        {
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float number) || !float.IsFinite(number))
-                throw Error(at, "expected a finite number");
-            return number;
-        }
+        private float ReadFloat(JsonElement value, string at) => AssetJson.ReadFloat(value, file, at);
 
         private Color ReadColor(JsonElement value, string at)
         {

@@ -1,8 +1,12 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace ErrandTown.Host.Scenes;
 
-/// <summary>Number reading shared by the data formats: every number the game takes is finite in the type it is kept in.</summary>
+/// <summary>
+/// Reading shared by the data formats: numbers and vectors (every number the game takes is finite in the type it
+/// is kept in) and the words a fault uses for what it found.
+/// </summary>
 public static class AssetJson
 {
     /// <summary>
@@ -25,4 +29,55 @@ public static class AssetJson
         value = 0d;
         return element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out value) && double.IsFinite(value);
     }
+
+    /// <summary>A finite float.</summary>
+    /// <exception cref="AssetDataException">The element is not a number, or not finite as a float; the fault names <paramref name="file"/> and <paramref name="path"/>.</exception>
+    public static float ReadFloat(JsonElement element, string file, string path) =>
+        TryGetFiniteSingle(element, out float value)
+            ? value
+            : throw new AssetDataException(file, path, $"expected {(element.ValueKind == JsonValueKind.Number ? "a finite number" : "a number")}, found {Describe(element)}");
+
+    /// <summary>An array of exactly <paramref name="count"/> finite floats.</summary>
+    /// <exception cref="AssetDataException">Anything else; an element's fault names its index.</exception>
+    public static float[] ReadFloats(JsonElement element, int count, string file, string path)
+    {
+        if (element.ValueKind != JsonValueKind.Array || element.GetArrayLength() != count)
+            throw new AssetDataException(file, path, $"expected an array of {count} numbers, found {Describe(element)}");
+        var result = new float[count];
+        int i = 0;
+        foreach (JsonElement item in element.EnumerateArray())
+        {
+            result[i] = ReadFloat(item, file, $"{path}[{i}]");
+            i++;
+        }
+        return result;
+    }
+
+    /// <summary>[x, y] as finite floats.</summary>
+    /// <exception cref="AssetDataException">Anything else.</exception>
+    public static Vector2 ReadVector2(JsonElement element, string file, string path)
+    {
+        float[] v = ReadFloats(element, 2, file, path);
+        return new Vector2(v[0], v[1]);
+    }
+
+    /// <summary>[x, y, z] as finite floats.</summary>
+    /// <exception cref="AssetDataException">Anything else.</exception>
+    public static Vector3 ReadVector3(JsonElement element, string file, string path)
+    {
+        float[] v = ReadFloats(element, 3, file, path);
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>What a fault says it found: "the string \"big\"", "the number 1e39", "an array".</summary>
+    public static string Describe(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => $"the string \"{element.GetString()}\"",
+        JsonValueKind.Number => $"the number {element.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the boolean {element.GetRawText()}",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
 }

@@ -249,14 +249,5 @@ public sealed partial class SceneLoader
     private static FormatException Wrong(string expected, JsonElement found) =>
         new($"expected {expected}, found {Describe(found)}");
 
-    private static string Describe(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.String => $"the string \"{element.GetString()}\"",
-        JsonValueKind.Number => $"the number {element.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => $"the boolean {element.GetRawText()}",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Describe(JsonElement element) => AssetJson.Describe(element);
 }

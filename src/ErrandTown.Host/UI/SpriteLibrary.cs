@@ -333,28 +333,11 @@ public sealed class SpriteLibrary
     private static string ReadString(string source, string path, JsonElement v) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Fail(source, path, "expected a text");
 
-    private static float ReadNumber(string source, string path, JsonElement v) =>
-        v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Fail(source, path, "expected a number");
+    private static float ReadNumber(string source, string path, JsonElement v) => AssetJson.ReadFloat(v, source, path);
 
-    private static float[] ReadNumbers(string source, string path, JsonElement v, int count)
-    {
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
-            throw Fail(source, path, $"expected an array of {count} numbers");
-        var result = new float[count];
-        int i = 0;
-        foreach (JsonElement item in v.EnumerateArray())
-        {
-            result[i] = ReadNumber(source, $"{path}[{i}]", item);
-            i++;
-        }
-        return result;
-    }
+    private static float[] ReadNumbers(string source, string path, JsonElement v, int count) => AssetJson.ReadFloats(v, count, source, path);
 
-    private static Vector2 ReadVector2(string source, string path, JsonElement v)
-    {
-        float[] n = ReadNumbers(source, path, v, 2);
-        return new Vector2(n[0], n[1]);
-    }
+    private static Vector2 ReadVector2(string source, string path, JsonElement v) => AssetJson.ReadVector2(v, source, path);
 
     private static Color ReadColor(string source, string path, JsonElement v)
     {
