@@ -60,5 +60,24 @@ public class DiskTests
         Assert.Empty(Directory.GetFiles(data, "prefs.json.*.tmp"));
     }
 
+    [WindowFact]
+    public void Screenshot_OnAFullDisk_IsAFailureNotSaved()
+    {
+        using var folder = new TempFolder();
+        using ScratchDisk? disk = ScratchDisk.TryMount(folder, 64);
+        if (disk == null)
+            return;
+        disk.Fill();
+        string shot = Path.Combine(disk.Path, "shot.png");
+
+        GameProcess run = GameProcess.Run(["--fixed-dt", "0.0166667", "--frames", "5", "--scene", "MainMenu", "--data-dir", folder.File("data"),
+            "--screenshot", shot, "--screenshot-frame", "2"], [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+
+        Assert.Equal(4, run.ExitCode);
+        Assert.Contains($"could not save the screenshot of frame 2 to {shot}", run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("Screenshot saved", run.StandardError, StringComparison.Ordinal);
+        Assert.Equal(["filler"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+    }
+
     private static string[] Lines(GameProcess run) => run.StandardError.Split('\n');
 }

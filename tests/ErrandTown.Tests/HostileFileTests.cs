@@ -37,6 +37,53 @@ public class HostileFileTests
         AssertNoStackDump(run);
     }
 
+    /// <summary>What the window reads that a headless run does not: the fonts and the shaders.</summary>
+    public enum WindowDamage
+    {
+        Garbage,
+        Empty,
+        Truncated,
+        Missing,
+    }
+
+    [WindowTheory]
+    [InlineData("fonts/DejaVuSans.ttf", WindowDamage.Garbage, "not a TrueType font")]
+    [InlineData("fonts/DejaVuSans-Bold.ttf", WindowDamage.Empty, "the file is empty")]
+    [InlineData("fonts/DejaVuSans.ttf", WindowDamage.Missing, "file not found")]
+    [InlineData("shaders/lit.fs", WindowDamage.Truncated, "the shader does not compile or link")]
+    [InlineData("shaders/sky.vs", WindowDamage.Missing, "file not found")]
+    public void Window_WithADamagedFontOrShader_EndsWithBrokenDataNamingTheFile(string file, WindowDamage damage, string fault)
+    {
+        using var folder = new TempFolder();
+        string assets = CopyOfTheAssets(folder);
+        string path = Path.Combine(assets, file);
+        byte[] good = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case WindowDamage.Garbage:
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, good.Length / 100).Select(i => (byte)(i * 7919))]);
+                break;
+            case WindowDamage.Empty:
+                File.WriteAllBytes(path, []);
+                break;
+            case WindowDamage.Truncated:
+                File.WriteAllBytes(path, good[..(good.Length / 3)]);
+                break;
+            default:
+                File.Delete(path);
+                break;
+        }
+
+        GameProcess run = GameProcess.Run(["--fixed-dt", "0.0166667", "--frames", "10", "--scene", "MainMenu", "--assets", assets, "--data-dir", folder.File("data")],
+            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+
+        Assert.Equal(3, run.ExitCode);
+        string line = Assert.Single(ErrorLines(run));
+        Assert.Contains(file, line, StringComparison.Ordinal);
+        Assert.Contains(fault, line, StringComparison.Ordinal);
+        AssertNoStackDump(run);
+    }
+
     [Fact]
     public void Run_WithASceneLinkedToAnEndlessDevice_EndsAtOnceWithBrokenData()
     {

@@ -2,7 +2,7 @@ using Xunit;
 
 namespace ErrandTown.Tests;
 
-/// <summary>A table of window tests under a virtual display; skipped where xvfb-run is not installed.</summary>
+/// <summary>A table of cases that opens the real window under a virtual display; skipped where xvfb-run is not installed.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()

@@ -39,7 +39,15 @@ public sealed partial class RaylibDrawContext2D : IDrawContext2D, IDisposable
     public RaylibDrawContext2D(string fontsFolder)
     {
         regular = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans.ttf"));
-        bold = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf"));
+        try
+        {
+            bold = FontFace.Load(Path.Combine(fontsFolder, "DejaVuSans-Bold.ttf"));
+        }
+        catch
+        {
+            regular.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
