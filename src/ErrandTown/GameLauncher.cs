@@ -4,7 +4,6 @@ using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Raylib;
-using ErrandTown.Host.Scenes;
 using ErrandTown.Host.Storage;
 
 namespace ErrandTown;

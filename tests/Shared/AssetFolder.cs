@@ -57,5 +57,6 @@ public abstract class AssetFolder<TSelf> : IDisposable where TSelf : AssetFolder
         catch (IOException)
         {
         }
+        GC.SuppressFinalize(this);
     }
 }

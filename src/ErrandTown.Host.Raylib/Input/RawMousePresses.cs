@@ -58,7 +58,7 @@ public sealed class RawMousePresses : IDisposable
             if (Native.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || Native.XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                Native.XCloseDisplay(display);
+                _ = Native.XCloseDisplay(display);
                 return null;
             }
             // Raw events go to the root window only, and any number of clients may listen for them there.
@@ -67,8 +67,8 @@ public sealed class RawMousePresses : IDisposable
             {
                 Marshal.WriteInt32(maskBits, 1 << XIRawButtonPress);
                 var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = maskBits };
-                Native.XISelectEvents(display, Native.XDefaultRootWindow(display), ref mask, 1);
-                Native.XFlush(display);
+                _ = Native.XISelectEvents(display, Native.XDefaultRootWindow(display), ref mask, 1);
+                _ = Native.XFlush(display);
             }
             finally
             {
@@ -90,7 +90,7 @@ public sealed class RawMousePresses : IDisposable
         bool onWindow = Rl.IsWindowFocused() && IsInsideWindow();
         while (Native.XPending(display) > 0)
         {
-            Native.XNextEvent(display, eventBuffer);
+            _ = Native.XNextEvent(display, eventBuffer);
             if (Marshal.ReadInt32(eventBuffer) != GenericEvent || Marshal.ReadInt32(eventBuffer, CookieExtensionOffset) != opcode)
                 continue;
             if (Native.XGetEventData(display, eventBuffer) == 0)
@@ -115,7 +115,7 @@ public sealed class RawMousePresses : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Native.XCloseDisplay(display);
+        _ = Native.XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 

@@ -10,9 +10,9 @@ public sealed partial class AudioSystem
     private const float PcmToFloat = 1f / 32768f;
 
     /// <summary>Mixes as many frames as the output wants and writes them.</summary>
-    public void Run(Engine frameEngine)
+    public void Run(Engine engine)
     {
-        output.BeginFrame(frameEngine.Time.unscaledDeltaTime);
+        output.BeginFrame(engine.Time.unscaledDeltaTime);
         for (int block = 0; block < MaximumBlocksPerFrame; block++)
         {
             int frames = System.Math.Min(output.FramesWanted(), mix.Length / 2);

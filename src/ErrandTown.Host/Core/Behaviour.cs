@@ -83,6 +83,7 @@ public abstract class Behaviour : Component
     public Sequence? StartSequence(IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
     /// <summary>Ends one sequence of this behaviour.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the behaviour's sequence operations, called on the behaviour like its siblings.")]
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     /// <summary>Ends every sequence this behaviour started.</summary>

@@ -27,6 +27,7 @@ public sealed class GameTime
     public double unscaledTime { get; internal set; }
 
     /// <summary>Seconds of scaled time per physics step.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read off the engine's clock (Time.fixedDeltaTime) like the clock's other values.")]
     public float fixedDeltaTime => FixedStep;
 
     /// <summary>Frames run so far; the first frame is frame 1.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
-using ErrandTown.Host.Math;
 
 namespace ErrandTown.Host.Navigation;
 

@@ -8,9 +8,9 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 {
     public bool Start(string program, IReadOnlyList<string> arguments)
     {
+        // No shell: UseShellExecute stays at its default, off, and the arguments go one by one.
         var info = new ProcessStartInfo(program)
         {
-            UseShellExecute = false,
             CreateNoWindow = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ErrandTown.Host.Core;
-using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Host.Platform;

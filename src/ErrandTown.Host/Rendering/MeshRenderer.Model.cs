@@ -1,7 +1,6 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
-using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Rendering;
 

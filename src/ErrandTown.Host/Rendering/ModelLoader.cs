@@ -98,7 +98,7 @@ public static class ModelLoader
 
         public AssetDataException Error(string path, string problem) => new(file, path, problem);
 
-        public IReadOnlyList<Material> ReadMaterials(JsonElement element, string path)
+        public List<Material> ReadMaterials(JsonElement element, string path)
         {
             if (element.ValueKind != JsonValueKind.Array)
                 throw Error(path, "expected an array of materials");
@@ -135,7 +135,7 @@ public static class ModelLoader
             return materials;
         }
 
-        public IReadOnlyList<ModelNode> ReadParts(JsonElement element, string path, int depth)
+        public List<ModelNode> ReadParts(JsonElement element, string path, int depth)
         {
             if (element.ValueKind != JsonValueKind.Array)
                 throw Error(path, "expected an array of parts");

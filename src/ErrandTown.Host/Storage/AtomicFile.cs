@@ -324,6 +324,7 @@ public static class AtomicFile
         return ReadOutcome.Damaged;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "A file another program holds (a backup tool, a scanner) is tried again after waits of 50 to 400 ms; files are read at start-up and on loads, not in the per-frame work, and a load that waits is better than a save or a scene reported damaged.")]
     private static byte[] ReadAll(string path)
     {
         // A file held by another program (a backup tool, a scanner) is tried again with growing waits; only

@@ -82,7 +82,7 @@ internal sealed class FocusNavigator : IInputFeed
         if (!moved || ui.Pointer == null)
             return;
         Button? under = ui.ButtonUnder(pointer);
-        if (under != null && ui.IsInGroup(under, top))
+        if (under != null && UISystem.IsInGroup(under, top))
             ui.SetFocus(under);
     }
 

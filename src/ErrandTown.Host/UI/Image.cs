@@ -1,4 +1,3 @@
-using ErrandTown.Host.Core;
 
 namespace ErrandTown.Host.UI;
 

@@ -94,7 +94,7 @@ public sealed partial class UISystem
     }
 
     /// <summary>True when <paramref name="button"/> is enabled, interactable and its nearest group is <paramref name="group"/>.</summary>
-    internal bool IsInGroup(Button? button, FocusGroup group)
+    internal static bool IsInGroup(Button? button, FocusGroup group)
     {
         if (button is not { isActiveAndEnabled: true, interactable: true })
             return false;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
@@ -102,10 +103,10 @@ public class CompletionTests
         Assert.InRange(shownAfter, GameController_.CompleteFirstWait + GameController_.CompleteSecondWait - 0.02, 2.05);
         Assert.True(run.Logged(Pause.LevelCompletedLog));
 
-        var shown = new List<int> { int.Parse(label.text) };
+        var shown = new List<int> { int.Parse(label.text, CultureInfo.InvariantCulture) };
         run.Until(() =>
         {
-            int value = int.Parse(label.text);
+            int value = int.Parse(label.text, CultureInfo.InvariantCulture);
             if (value != shown[^1])
                 shown.Add(value);
             return value == gc.rewardCash;
@@ -125,10 +126,10 @@ public class CompletionTests
         var label = run.Find(RewardText).GetComponent<Text>()!;
 
         gc.StartSequence(gc.AddScore());
-        Assert.Equal((smallReward - GameController_.RewardCountSteps).ToString(), label.text);
+        Assert.Equal((smallReward - GameController_.RewardCountSteps).ToString(CultureInfo.InvariantCulture), label.text);
         run.Engine.RunFor(GameController_.RewardCountSteps * GameController_.RewardCountStepSeconds + 0.2f);
 
-        Assert.Equal(smallReward.ToString(), label.text);
+        Assert.Equal(smallReward.ToString(CultureInfo.InvariantCulture), label.text);
     }
 
     [Theory]

@@ -87,7 +87,7 @@ public class AssetFuzzTests(ITestOutputHelper output)
     }
 
     /// <summary>Every JSON data file, sorted so the mutations fall the same way on every run.</summary>
-    private static IEnumerable<string> ReadableFiles(string root) =>
+    private static List<string> ReadableFiles(string root) =>
         new[] { "scenes", "prefabs", "models", "sprites", "audio", "animation" }
             .SelectMany(folder => Directory.GetFiles(Path.Combine(root, folder), "*.json"))
             .Select(path => Path.GetRelativePath(root, path).Replace('\\', '/'))

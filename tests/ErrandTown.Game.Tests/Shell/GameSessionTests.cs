@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text;
 using System.Text.Json;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Shell;
@@ -29,7 +30,7 @@ public class GameSessionTests
     /// their first use).
     /// </summary>
     private static readonly Type[] Unchangeable =
-        [typeof(string), typeof(WaitForSeconds), typeof(DataFolderName), typeof(HumanoidPoserParameters), typeof(TraceSubject), typeof(BindableAction), typeof(JsonSerializerOptions)];
+        [typeof(string), typeof(WaitForSeconds), typeof(DataFolderName), typeof(HumanoidPoserParameters), typeof(TraceSubject), typeof(BindableAction), typeof(JsonSerializerOptions), typeof(CompositeFormat)];
 
     /// <summary>Read-only views that give no way to change what they hold.</summary>
     private static readonly Type[] ReadOnlyCollections =

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace ErrandTown.Host.Tests.Core;
 
-public class LogTests : IDisposable
+public sealed class LogTests : IDisposable
 {
     private readonly TempFolder folder = new();
     private readonly StringWriter console = new();

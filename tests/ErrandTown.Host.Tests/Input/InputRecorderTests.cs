@@ -180,7 +180,7 @@ public class InputRecorderTests
             bed.Frame();
         }
 
-        Assert.Single(bed.Engine.Log.Recent, e => e.Message.StartsWith("Recording stopped: "));
+        Assert.Single(bed.Engine.Log.Recent, e => e.Message.StartsWith("Recording stopped: ", StringComparison.Ordinal));
         Assert.Null(bed.Input.Recorder);
     }
 

@@ -124,7 +124,7 @@ public class PhysicsContactTests
         aroundStill.Enabled = true;
         physics.Step(tenSeconds);
 
-        Assert.Equal(["TriggerEnter"], onResting.Events.Where(e => e.Kind.StartsWith("Trigger")).Select(e => e.Kind));
+        Assert.Equal(["TriggerEnter"], onResting.Events.Where(e => e.Kind.StartsWith("Trigger", StringComparison.Ordinal)).Select(e => e.Kind));
         Assert.Equal(["TriggerEnter"], onStill.Events.Select(e => e.Kind));
     }
 

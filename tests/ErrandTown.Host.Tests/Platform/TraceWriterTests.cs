@@ -156,7 +156,7 @@ public class TraceWriterTests
 
         engine.RunFor(1f);
 
-        Assert.Single(engine.Log.Recent, e => e.Message.StartsWith("Trace stopped: "));
+        Assert.Single(engine.Log.Recent, e => e.Message.StartsWith("Trace stopped: ", StringComparison.Ordinal));
         Assert.Equal(0, trace.LineCount);
     }
 

@@ -133,7 +133,7 @@ public class SceneLoaderTests
 
         Assert.Contains(where, error.Message);
         Assert.Contains(fault, error.Message);
-        Assert.StartsWith(error.File.StartsWith("prefabs") ? "prefabs/" : "scenes/Bad.json", error.Message);
+        Assert.StartsWith(error.File.StartsWith("prefabs", StringComparison.Ordinal) ? "prefabs/" : "scenes/Bad.json", error.Message);
         // Nothing of the broken scene was shown: the old scene is still the current one.
         Assert.Equal("Good", engine.Scenes.ActiveSceneName);
         Assert.NotNull(engine.Scenes.Find("Kept"));

@@ -1,5 +1,4 @@
 using ErrandTown.Game.Menus;
-using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Ui;
 using static ErrandTown.SceneBuilder.MenuWidgets;

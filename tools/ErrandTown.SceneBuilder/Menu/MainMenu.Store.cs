@@ -1,4 +1,3 @@
-using ErrandTown.Game.Character;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Animation;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Rendering;
@@ -20,6 +21,8 @@ public class FPS_Test_ : Behaviour
 
     /// <summary>The overlay's text: milliseconds with one decimal, frames per second with none.</summary>
     public const string TextFormat = "{0:0.0} ms ({1:0.} fps)";
+
+    private static readonly CompositeFormat ParsedTextFormat = CompositeFormat.Parse(TextFormat);
 
     /// <summary>Share of the gap to this frame's time the average closes each frame.</summary>
     public const float Smoothing = 0.1f;
@@ -56,7 +59,7 @@ public class FPS_Test_ : Behaviour
             {
                 shownTenthsOfMs = tenths;
                 shownFps = whole;
-                text = string.Format(CultureInfo.InvariantCulture, TextFormat, ms, fps);
+                text = string.Format(CultureInfo.InvariantCulture, ParsedTextFormat, ms, fps);
             }
             return text;
         }

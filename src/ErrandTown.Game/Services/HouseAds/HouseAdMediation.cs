@@ -1,7 +1,6 @@
 using ErrandTown.Game.Services.CrossPromotion;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
-using ErrandTown.Host.UI;
 
 namespace ErrandTown.Game.Services.HouseAds;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
-using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 using static ErrandTown.Game.Services.Platform.OverlayWidgets;
 
