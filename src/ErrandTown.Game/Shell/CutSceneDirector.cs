@@ -16,6 +16,9 @@ public class CutSceneDirector : Behaviour
     public CutSceneShot[] shots = [];
     public CutSceneCaption[] captions = [];
     public CutSceneWalk[] walks = [];
+
+    /// <summary>Events of the timeline (as animation events would be): each runs once, when its time is reached.</summary>
+    public CutSceneCue[] cues = [];
     public Text? captionText;
 
     /// <summary>The caption's backing panel, hidden while no caption shows.</summary>
@@ -26,6 +29,7 @@ public class CutSceneDirector : Behaviour
 
     private float elapsed;
     private bool finished;
+    private int cuesRun;
     private int shownCaption = -2;
 
     /// <summary>Seconds of game time since the cut scene started.</summary>
@@ -40,6 +44,15 @@ public class CutSceneDirector : Behaviour
             foreach (CutSceneShot shot in shots)
                 total += shot.duration;
             return total;
+        }
+    }
+
+    public override void Awake()
+    {
+        for (int i = 0; i < cues.Length; i++)
+        {
+            if (!cues[i].calls.IsBound)
+                cues[i].calls.BindPersistentCalls($"{SceneObject.Name} (CutSceneDirector).cues[{i}]");
         }
     }
 
@@ -86,6 +99,14 @@ public class CutSceneDirector : Behaviour
         foreach (CutSceneWalk walk in walks)
             PlaceWalker(walk);
         ShowCaption();
+        RunCues();
+    }
+
+    /// <summary>Runs the cues whose time has come, in the order the timeline lists them.</summary>
+    private void RunCues()
+    {
+        while (cuesRun < cues.Length && elapsed >= cues[cuesRun].time)
+            cues[cuesRun++].calls.Invoke();
     }
 
     private void PlaceCamera()

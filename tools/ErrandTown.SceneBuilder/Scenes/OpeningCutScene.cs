@@ -1,3 +1,4 @@
+using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
@@ -19,6 +20,9 @@ public static class OpeningCutScene
 
     private static Fields<CutSceneWalk> Walk(string actor, Num[] from, Num[] to, double start, double end) =>
         F<CutSceneWalk>().Set(w => w.actor, actor).Set(w => w.from, from).Set(w => w.to, to).Set(w => w.start, start).Set(w => w.end, end);
+
+    private static Fields<CutSceneCue> Cue(double time, JsonMap call) =>
+        F<CutSceneCue>().Set(c => c.time, time).Set(c => c.calls, OnClick(call));
 
     public static IEnumerable<Node> Objects()
     {
@@ -42,23 +46,45 @@ public static class OpeningCutScene
             Walk("@/Neighbour", V(-6.4, 0.15, 2), V(-6.4, 0.15, 14), 2.0, 14.0),
         ];
         const string director = "@/Director:" + nameof(CutSceneDirector);
+        const string messages = "@/Messages:" + nameof(CutSceneMessages);
+        const string fade = "@/CutSceneCanvas/Fade:" + nameof(FadeImgScript);
+        // The last shot turns to the day's troubles down the street; the neighbour has gone in by then. The view fades
+        // to black over the last three seconds.
+        Fields<CutSceneCue>[] cues =
+        [
+            Cue(12.9, Call(messages, nameof(CutSceneMessages.startGorranGoToHome))),
+            Cue(13.0, Call(messages, nameof(CutSceneMessages.EnableEnemies))),
+            Cue(13.5, Call(fade, nameof(FadeImgScript.FadeIn))),
+        ];
         var ui = Canvas("CutSceneCanvas",
             Obj("LetterboxTop", Rect(anchor: (0.5, 1), pivot: (0.5, 1), size: (4000, 70)), Image(color: "#101521", raycast: false)),
             Obj("LetterboxBottom", Rect(anchor: (0.5, 0), pivot: (0.5, 0), size: (4000, 70)), Image(color: "#101521", raycast: false)),
             Obj("CaptionPanel", Rect(anchor: (0.5, 0), pos: (0, 120), size: (1000, 84)), Image("panel_dark", color: "#FFFFFFE6", raycast: false)).Kids(
                 Label("Caption", Full(), Text("", 30, "#FFFFFF", bold: false))),
+            Obj("Fade", Full(), Image(color: "#000000", raycast: false), C<FadeImgScript>().Set(f => f.fadeImg, Ref<Image>("@/CutSceneCanvas/Fade"))),
             Button("SkipButton", Rect(anchor: (1, 1), pivot: (1, 1), pos: (-28, -90), size: (170, 64)), "button_yellow",
                 [Call(director, nameof(CutSceneDirector.Skip))], caption: "Skip", captionSize: 30));
         return
         [
             Obj("Director", C<StartCutScene>(),
-                C<CutSceneDirector>().Set(d => d.cameraObject, "@/CutCamera").Set(d => d.shots, shots).Set(d => d.captions, captions).Set(d => d.walks, walks)
+                C<CutSceneDirector>().Set(d => d.cameraObject, "@/CutCamera").Set(d => d.shots, shots).Set(d => d.captions, captions).Set(d => d.walks, walks).Set(d => d.cues, cues)
                     .Set(d => d.captionText, Ref<Text>("@/CutSceneCanvas/CaptionPanel/Caption")).Set(d => d.captionPanel, "@/CutSceneCanvas/CaptionPanel")),
             Town.Lighting(),
             Town.Instance(),
             Humanoid("Hero").At(1.6, 0.15, 28),
             Obj("Neighbour", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
                 .Set(m => m.materials, Materials("#E76F51", "#264653", "#F1C9A5"))).At(-6.4, 0.15, 2),
+            Obj("Messages", C<CutSceneMessages>().Set(m => m.enemieEnable, "@/Troubles").Set(m => m.gorranDisable, "@/Neighbour")),
+            Group("Troubles",
+                Obj("Smoke", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Cylinder).Set(m => m.color, "#5B5F66CC").Set(m => m.castShadows, false))
+                    .At(13, 5, -16).Scale(2.2, 10, 2.2),
+                Obj("Flames", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Cone).Set(m => m.color, "#FF7B1C").Set(m => m.castShadows, false))
+                    .At(13, 0.9, -16).Scale(2.4, 1.8, 2.4),
+                Obj("Waving", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
+                    .Set(m => m.materials, Materials("#FFCA3A", "#3D405B", "#E8C4A0"))).At(7, 0.15, -10).Rot(0, -60, 0),
+                Obj("Worried", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
+                    .Set(m => m.materials, Materials("#8AC926", "#264653", "#F1C9A5"))).At(7.6, 0.15, -11.4).Rot(0, -80, 0))
+                .Active(false),
             Camera("CutCamera", V(30, 24, 70), V(0, 0, 0)),
             ui,
         ];

@@ -221,3 +221,31 @@ public class TownPropsTests
         }
     }
 }
+
+/// <summary>The opening cut scene's events, as a first-time player sees it.</summary>
+public class OpeningCutSceneEventsTests
+{
+    [Fact]
+    public void LastShot_ShowsTheTroublesHidesTheNeighbourAndFadesToBlack()
+    {
+        Host.Core.Engine engine = GameTestEngine.Create();
+        using (engine)
+        {
+            engine.Scenes.LoadSceneNow(SceneNames.OpeningCutScene);
+            var troubles = engine.Scenes.Find("Troubles")!;
+            var fade = engine.Scenes.Find("CutSceneCanvas/Fade")!.GetComponent<Image>()!;
+            engine.RunFor(12.5f);
+            Assert.False(troubles.ActiveSelf);
+            Assert.True(engine.Scenes.Find("Neighbour")!.ActiveSelf);
+            Assert.Equal(0f, fade.GetAlpha());
+
+            engine.RunFor(0.7f);
+            Assert.True(troubles.ActiveSelf);
+            Assert.False(engine.Scenes.Find("Neighbour")!.ActiveSelf);
+            engine.RunFor(3f);
+
+            // The fade began at 13.5 s; 2.7 of its 3 seconds have run.
+            Assert.InRange(fade.GetAlpha(), 2.6f / FadeImgScript.FadeSeconds, 2.8f / FadeImgScript.FadeSeconds);
+        }
+    }
+}
