@@ -19,6 +19,9 @@ public class TargetMarker : Behaviour
     /// <summary>Reference units kept between the marker's centre and the screen's edge.</summary>
     public float margin = 70f;
 
+    /// <summary>The lowest the marker goes (reference units from the centre): the on-screen controls sit below.</summary>
+    public float lowest = 80f;
+
     private TargetFollower? follower;
 
     /// <summary>True while the marker shows.</summary>
@@ -54,12 +57,12 @@ public class TargetMarker : Behaviour
             Show(false);
             return;
         }
-        // Behind the camera, only the side it lies to counts: push the point out to the edge that way.
+        // Behind the camera, only the side it lies to counts: the marker goes to that side's edge, the way to turn.
         if (!ahead)
-            view = view.LengthSquared() > 1e-8f ? Vector2.Normalize(view) * 1000f : new Vector2(0f, -1000f);
+            view = new Vector2(local.X >= 0f ? 1000f : -1000f, 0f);
         Vector2 half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) * 0.5f - new Vector2(margin);
         Vector2 toEdge = view / MathF.Max(MathF.Abs(view.X), MathF.Abs(view.Y));
-        marker.anchoredPosition = new Vector2(toEdge.X * half.X, toEdge.Y * half.Y);
+        marker.anchoredPosition = new Vector2(toEdge.X * half.X, MathF.Max(toEdge.Y * half.Y, lowest));
         Show(true);
     }
 

@@ -154,6 +154,7 @@ public class TownPropsTests
         Vector2 at = run.Find("HUD/TargetMarker").GetComponent<UIRect>()!.anchoredPosition;
         Assert.True(MathF.Abs(at.X) >= Canvas.ReferenceWidth / 2f - marker.margin - 1f || MathF.Abs(at.Y) >= Canvas.ReferenceHeight / 2f - marker.margin - 1f,
             $"the marker sits at the edge, not at {at}");
+        Assert.True(at.Y >= marker.lowest, "the marker keeps above the on-screen controls");
     }
 
     [Fact]
