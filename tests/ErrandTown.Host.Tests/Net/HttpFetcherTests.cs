@@ -8,8 +8,11 @@ namespace ErrandTown.Host.Tests.Net;
 
 public class HttpFetcherTests
 {
-    /// <summary>The deadline the tests use in place of the game's 10 s.</summary>
-    private static readonly TimeSpan Deadline = TimeSpan.FromMilliseconds(500);
+    /// <summary>
+    /// The deadline the tests use in place of the game's 10 s: long enough for a quick answer on a machine busy
+    /// with the parallel tests, short of the slow answers' 3 s.
+    /// </summary>
+    private static readonly TimeSpan Deadline = TimeSpan.FromMilliseconds(1500);
 
     private const int Cap = 64 * 1024;
 
@@ -20,8 +23,8 @@ public class HttpFetcherTests
     {
         // case, path, http error, network error, what the outcome says
         { "good answer", "/good", false, false, "" },
-        { "headers that never come in time", "/slow-headers", false, true, "no complete answer within 0.5 s" },
-        { "a body that drips past the deadline", "/drip", false, true, "no complete answer within 0.5 s" },
+        { "headers that never come in time", "/slow-headers", false, true, "no complete answer within 1.5 s" },
+        { "a body that drips past the deadline", "/drip", false, true, "no complete answer within 1.5 s" },
         { "a redirect loop", "/loop", false, true, "more than 3 redirects" },
         { "three redirects are followed", "/hop1", false, false, "" },
         { "a redirect to a file", "/to-file", false, true, "not http or https" },
