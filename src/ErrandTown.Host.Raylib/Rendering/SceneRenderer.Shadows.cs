@@ -52,7 +52,7 @@ internal sealed partial class SceneRenderer
                 if (!batch.IsShown || !batch.CastsShadows || !frustum.Intersects(batch.Centre, batch.Radius))
                     continue;
                 Rl.DrawMesh(batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
-                stats.CountShadowDraw(batch.Mesh.TriangleCount);
+                stats.CountShadowDraw(batch.TriangleCount);
             }
             EndShadowTarget();
             cachedRegion = region;

@@ -300,7 +300,10 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var batch in batcher.Batches)
         {
             if (!batchMeshes.ContainsKey(batch.Id))
-                batchMeshes.Add(batch.Id, GpuMesh.Upload(batch.Mesh));
+            {
+                batchMeshes.Add(batch.Id, GpuMesh.Upload(batch.Mesh!));
+                batch.ReleaseMesh();
+            }
             staleBatches.Remove(batch.Id);
         }
         foreach (int id in staleBatches)
@@ -360,7 +363,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BindAlbedo(batch.Texture, log);
         BindUv(ModelNode.WholeTexture);
         Rl.DrawMesh(batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
-        stats.CountDraw(batch.Mesh.TriangleCount);
+        stats.CountDraw(batch.TriangleCount);
     }
 
     private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, Log log, RenderStats stats)

@@ -16,6 +16,7 @@ public sealed class StaticBatch
         Id = id;
         Key = key;
         Mesh = mesh;
+        TriangleCount = mesh.TriangleCount;
         MemberList = members;
         Centre = centre;
         Radius = radius;
@@ -36,8 +37,14 @@ public sealed class StaticBatch
     /// <summary>Whether the batch is drawn into the shadow map (flat ground never is).</summary>
     public bool CastsShadows => Key.CastsShadows;
 
-    /// <summary>World-space triangles with vertex colours, in OpenGL's space.</summary>
-    public MeshData Mesh { get; }
+    /// <summary>
+    /// World-space triangles with vertex colours, in OpenGL's space; null once the backend, having its own copy on
+    /// the graphics card, has called <see cref="ReleaseMesh"/>.
+    /// </summary>
+    public MeshData? Mesh { get; private set; }
+
+    /// <summary>How many triangles the batch draws.</summary>
+    public int TriangleCount { get; }
 
     public IReadOnlyList<MeshRenderer> Members => MemberList;
 
@@ -54,6 +61,9 @@ public sealed class StaticBatch
     public bool IsShown { get; internal set; } = true;
 
     internal StaticBatchKey Key { get; }
+
+    /// <summary>Lets go of <see cref="Mesh"/>: a batch never changes, so a copy uploaded once is all a backend needs.</summary>
+    public void ReleaseMesh() => Mesh = null;
 
     internal List<MeshRenderer> MemberList { get; }
 }

@@ -34,9 +34,9 @@ public class StaticBatcherTests
         Assert.Equal(new[] { red, blue }.OrderBy(r => r.name), batch.Members.OrderBy(r => r.name));
         Assert.Empty(batcher.Loose);
         var boxVertices = PrimitiveGeometry.Get(PrimitiveShape.Box).VertexCount;
-        Assert.Equal(2 * boxVertices, batch.Mesh.VertexCount);
-        Assert.Contains(Color.red.ToRgba32(), batch.Mesh.Colors!);
-        Assert.Contains(Color.blue.ToRgba32(), batch.Mesh.Colors!);
+        Assert.Equal(2 * boxVertices, batch.Mesh!.VertexCount);
+        Assert.Contains(Color.red.ToRgba32(), batch.Mesh!.Colors!);
+        Assert.Contains(Color.blue.ToRgba32(), batch.Mesh!.Colors!);
         // Game space z is mirrored in the merged mesh, which is in OpenGL's space.
         Assert.True(batch.Centre.Z < 0f);
     }
