@@ -218,7 +218,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var batch = all[i];
-            if (!batch.IsShown || !camera.Sees(batch.Group.SceneObject.Layer) || !cull.ShowsBatch(batch, stats, out float distance))
+            if (!batch.IsShown || !camera.Sees(batch.Layer) || !cull.ShowsBatch(batch, stats, out float distance))
                 continue;
             batchOrder[visible] = batch;
             batchDistances[visible] = distance;

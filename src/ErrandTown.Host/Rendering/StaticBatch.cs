@@ -34,6 +34,9 @@ public sealed class StaticBatch
 
     public bool ReceiveShadows => Key.ReceiveShadows;
 
+    /// <summary>The layer every member is on, for cameras that see only some layers.</summary>
+    public int Layer => Key.Layer;
+
     /// <summary>Whether the batch is drawn into the shadow map (flat ground never is).</summary>
     public bool CastsShadows => Key.CastsShadows;
 

@@ -119,7 +119,8 @@ public sealed class StaticBatcher
             renderer.ResolvedTexture,
             renderer.ResolvedReceiveShadows,
             ShadowCasting.Casts(renderer),
-            WorldBounds.Of(renderer.shape, world).Radius < SmallPropRadius);
+            WorldBounds.Of(renderer.shape, world).Radius < SmallPropRadius,
+            renderer.SceneObject.Layer);
     }
 
     /// <summary>The child of a top-level object that holds <paramref name="transform"/> (or the object itself near the top).</summary>

@@ -42,15 +42,18 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Renderers_InDifferentCellsOrGroups_BatchApart()
+    public void Renderers_InDifferentCellsGroupsOrLayers_BatchApart()
     {
+        const int OtherLayer = 9;
         Box(houses, Vector3.Zero, Color.white);
         Box(houses, new Vector3(StaticBatcher.CellSize * 2, 0, 0), Color.white);
         Box(level, Vector3.Zero, Color.white);
+        Box(houses, new Vector3(1, 0, 0), Color.white).SceneObject.Layer = OtherLayer;
 
         Settle();
 
-        Assert.Equal(3, batcher.Batches.Count);
+        Assert.Equal(4, batcher.Batches.Count);
+        Assert.Single(batcher.Batches, b => b.Layer == OtherLayer);
     }
 
     [Fact]
