@@ -40,6 +40,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private float[] transparentKeys = new float[64];
     private StaticBatch[] batchOrder = new StaticBatch[64];
     private float[] batchDistances = new float[64];
+
+    // Sort key that puts the ground after everything in view, which lies much nearer than this.
+    private const float GroundOrder = 1e6f;
     private MeshRenderer[] transparentItems = new MeshRenderer[64];
     private RlMaterial litMaterial;
     private RlMaterial shadowMaterial;
@@ -207,7 +210,8 @@ internal sealed partial class SceneRenderer : IDisposable
         boundUv = ModelNode.WholeTexture;
         lit.Set(litUvRect, boundUv);
 
-        // Nearest first, so the depth test spares the shading of what lies behind.
+        // Nearest first, so the depth test spares the shading of what lies behind; the ground's slabs last, highest
+        // first, as nearly everything stands on them and hides some of them.
         int visible = 0;
         var all = batches.Batches;
         if (batchOrder.Length < all.Count)
@@ -221,7 +225,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!batch.IsShown || !camera.Sees(batch.Layer) || !cull.ShowsBatch(batch, stats, out float distance))
                 continue;
             batchOrder[visible] = batch;
-            batchDistances[visible] = distance;
+            batchDistances[visible] = batch.IsFlatGround ? GroundOrder - batch.Top : distance;
             visible++;
         }
         Array.Sort(batchDistances, batchOrder, 0, visible);

@@ -11,7 +11,7 @@ namespace ErrandTown.Host.Rendering;
 /// <remarks>Main thread only. <see cref="Mesh"/> is in OpenGL's world space; the batch never changes once built.</remarks>
 public sealed class StaticBatch
 {
-    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius, float largestMemberRadius)
+    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius, float largestMemberRadius, float halfHeight)
     {
         Id = id;
         Key = key;
@@ -21,7 +21,10 @@ public sealed class StaticBatch
         Centre = centre;
         Radius = radius;
         LargestMemberRadius = largestMemberRadius;
+        HalfHeight = halfHeight;
     }
+
+    private float HalfHeight { get; }
 
     /// <summary>Unique among the batches of one batcher, never reused.</summary>
     public int Id { get; }
@@ -33,6 +36,12 @@ public sealed class StaticBatch
     public string Texture => Key.Texture;
 
     public bool ReceiveShadows => Key.ReceiveShadows;
+
+    /// <summary>Whether every member is a slab of the ground (see <see cref="ShadowCasting.IsFlatGround"/>).</summary>
+    public bool IsFlatGround => Key.FlatGround;
+
+    /// <summary>Height of the batch's highest point, OpenGL world space (y up, as in the game).</summary>
+    public float Top => Centre.Y + HalfHeight;
 
     /// <summary>The layer every member is on, for cameras that see only some layers.</summary>
     public int Layer => Key.Layer;

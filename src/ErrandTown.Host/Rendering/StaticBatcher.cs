@@ -112,6 +112,7 @@ public sealed class StaticBatcher
     {
         var world = renderer.WorldMatrix;
         var position = world.Translation;
+        var bounds = WorldBounds.Of(renderer.shape, world);
         return new StaticBatchKey(
             GroupOf(renderer.Transform),
             (int)MathF.Floor(position.X / CellSize),
@@ -119,8 +120,9 @@ public sealed class StaticBatcher
             renderer.ResolvedTexture,
             renderer.ResolvedReceiveShadows,
             ShadowCasting.Casts(renderer),
-            WorldBounds.Of(renderer.shape, world).Radius < SmallPropRadius,
-            renderer.SceneObject.Layer);
+            bounds.Radius < SmallPropRadius,
+            renderer.SceneObject.Layer,
+            ShadowCasting.IsFlatGround(bounds));
     }
 
     /// <summary>The child of a top-level object that holds <paramref name="transform"/> (or the object itself near the top).</summary>
@@ -233,6 +235,10 @@ public sealed class StaticBatcher
     /// <summary>Merges <paramref name="members"/> into as many batches as 16-bit indices allow.</summary>
     private void Build(StaticBatchKey key, List<MeshRenderer> members)
     {
+        // Slabs of the ground go highest first (markings, then roads, then the grass), so the lower ones are hidden by
+        // the depth test rather than shaded and then painted over.
+        if (key.FlatGround)
+            members.Sort(static (a, b) => TopOf(b).CompareTo(TopOf(a)));
         int start = 0;
         while (start < members.Count)
         {
@@ -251,6 +257,12 @@ public sealed class StaticBatcher
             batches.Add(Merge(key, members, start, end, vertices, indices));
             start = end;
         }
+    }
+
+    private static float TopOf(MeshRenderer renderer)
+    {
+        var bounds = WorldBounds.Of(renderer.shape, renderer.WorldMatrix);
+        return bounds.Centre.Y + bounds.HalfExtents.Y;
     }
 
     private StaticBatch Merge(StaticBatchKey key, List<MeshRenderer> members, int start, int end, int vertexCount, int indexCount)
@@ -300,7 +312,7 @@ public sealed class StaticBatcher
             membership.SeenVersion = membership.BatchedVersion;
             chosen.Add(renderer);
         }
-        var batch = new StaticBatch(nextId++, key, new MeshData(positions, normals, uvs, indices, colors), chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f, largest);
+        var batch = new StaticBatch(nextId++, key, new MeshData(positions, normals, uvs, indices, colors), chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f, largest, (max.Y - min.Y) * 0.5f);
         foreach (var renderer in chosen)
         {
             renderer.Batching.Batch = batch;
