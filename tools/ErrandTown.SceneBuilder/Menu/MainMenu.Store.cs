@@ -36,6 +36,9 @@ public static partial class MainMenu
     private static readonly P2 ActionSpot = (0, -172);
     private static readonly P2 ActionSize = (240, 66);
 
+    /// <summary>Pages out of view take no presses; seen mid-swipe, their buttons look as they always do.</summary>
+    private const string PageButtonIdle = "#FFFFFFFF";
+
     private static readonly (string Name, string Title)[] GearItems = [("Gun1", "Water Gun"), ("Gun2", "Bubble Blaster")];
 
     private static int Characters => HeroLooks.Characters.Length;
@@ -133,7 +136,7 @@ public static partial class MainMenu
         HeroLooks.Look look = HeroLooks.Characters[k - 1];
         var buy = Btn($"BuyPlayer{k}Button", Rect(pos: ActionSpot, size: ActionSize), "button_orange", [Call(Buyer, BuyOperation(k))],
             caption: look.Price == 0 ? "Free" : look.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), captionSize: 34,
-            icon: "coin", iconSize: 40);
+            icon: "coin", iconSize: 40, disabledColor: PageButtonIdle);
         // The first character is the player's from the start, so its buy button is saved hidden.
         if (look.Price == 0)
             buy.Active(false);
@@ -148,7 +151,7 @@ public static partial class MainMenu
                 Obj("Text", Stretch((0, 0), (1, 1), pos: (24, 2), size: (-60, 0)),
                     Text("Selected", 32, TitleYellow, bold: true, shadow: true, raycast: false))),
             Btn($"SelectPlayer{k}Button", Rect(pos: ActionSpot, size: ActionSize), "button_green", [Call(Buyer, nameof(PlayerBuyHandler.SelectedPlayer), k - 1)],
-                caption: "Select", captionSize: 34),
+                caption: "Select", captionSize: 34, disabledColor: PageButtonIdle),
             buy);
     }
 

@@ -22,8 +22,9 @@ public static class MenuWidgets
     };
 
     /// <summary>A button with an optional icon on its left and a caption; the caption moves right to make room.</summary>
+    /// <remarks><paramref name="disabledColor"/> replaces the tint a button takes while it cannot be pressed.</remarks>
     public static Node Btn(string name, Comp<UIRect> rect, string sprite, JsonMap[] calls, string? caption = null, int captionSize = 34,
-                           string? icon = null, Num? iconSize = null, IEnumerable<Node>? children = null)
+                           string? icon = null, Num? iconSize = null, IEnumerable<Node>? children = null, string? disabledColor = null)
     {
         var kids = new List<Node>();
         Num side = iconSize ?? 48;
@@ -46,7 +47,10 @@ public static class MenuWidgets
         }
         if (children != null)
             kids.AddRange(children);
-        return Obj(name, rect, Image(sprite), ButtonOf(calls)).Kids(kids);
+        var button = ButtonOf(calls);
+        if (disabledColor != null)
+            button.Set(b => b.disabledColor, disabledColor);
+        return Obj(name, rect, Image(sprite), button).Kids(kids);
     }
 
     /// <summary>A round icon button, with its name written underneath when it has a caption.</summary>
