@@ -151,20 +151,24 @@ public class HostileFileTests
         Assert.Contains($"{option}: cannot write '{folder.File("out.jsonl")}': '{folder.File("out.jsonl")}' is a pipe or a device", run.StandardError, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Prefs_APipeInTheFilesPlace_IsReportedAndTheGameRunsWithoutSaving()
+    [Theory]
+    [InlineData("prefs.json", "is a pipe or a device, not a regular file. Progress made in this session will not be saved")]
+    [InlineData("services.json", "services.json: a pipe or a device, not a regular file; ignored.")]
+    public void DataFolder_APipeInAFilesPlace_IsReportedAndTheGameRunsOn(string file, string said)
     {
         if (!DamagedFile.FifosExist)
             return;
         using var folder = new TempFolder();
-        Directory.CreateDirectory(folder.File("data"));
-        DamagedFile.MakeFifo(Path.Combine(folder.File("data"), "prefs.json"));
+        string path = Path.Combine(folder.File("data"), file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        DamagedFile.MakeFifo(path);
 
         GameProcess run = GameProcess.Run([.. Repeatable, "--scene", "MainMenu", "--data-dir", folder.File("data")]);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("is a pipe or a device, not a regular file. Progress made in this session will not be saved", run.StandardError, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFileSystemEntries(folder.File("data"), "prefs.json.damaged-*"));
+        Assert.Contains(said, run.StandardError, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.File("data"), "*.damaged-*"));
+        AssertNoStackDump(run);
     }
 
     private static string CopyOfTheAssets(TempFolder folder)

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Game.Services.Analytics;
 
@@ -161,6 +162,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         {
             Directory.CreateDirectory(Folder);
             var info = new FileInfo(FilePath);
+            // Opening a pipe for writing waits for a reader that may never come.
+            if (info.Exists && FileProbe.KindOf(FilePath) is var kind and not FileKind.Regular)
+                throw new IOException($"'{FilePath}' is {FileProbe.Describe(kind)}");
             if (info.Exists && info.Length > 0 && info.Length + lines.Sum(l => l.Length + 1) > MaxFileBytes)
                 Rotate();
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);

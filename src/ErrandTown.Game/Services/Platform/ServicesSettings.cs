@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Game.Services.Platform;
 
@@ -76,6 +77,12 @@ public sealed record ServicesSettings
             {
                 if (required)
                     log.Warning($"{path}: missing; the services use their built-in settings.");
+                return null;
+            }
+            // A pipe or a device in the file's place would stall the start-up or never end.
+            if (FileProbe.KindOf(path) is var kind and not FileKind.Regular)
+            {
+                log.Warning($"{path}: {FileProbe.Describe(kind)}; ignored.");
                 return null;
             }
             if (info.Length > MaxFileBytes)
