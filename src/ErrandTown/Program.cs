@@ -98,6 +98,10 @@ public static class Program
         }
         if (options.ReplayPath != null && !File.Exists(options.ReplayPath))
             return $"--replay: no such file '{options.ReplayPath}'.";
+        if (options.AssetsPath != null && !Directory.Exists(Path.Combine(options.AssetsPath, "scenes")))
+            return $"--assets: '{options.AssetsPath}' is not an assets folder (it has no scenes/ folder).";
+        if (options.DataDir != null && File.Exists(options.DataDir))
+            return $"--data-dir: '{options.DataDir}' is a file, not a folder.";
         return null;
     }
 }

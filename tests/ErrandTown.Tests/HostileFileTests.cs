@@ -136,6 +136,18 @@ public class HostileFileTests
     }
 
     [Theory]
+    [InlineData("--assets", "/nonexistent-assets", "is not an assets folder")]
+    [InlineData("--assets", "/etc/hostname", "is not an assets folder")]
+    [InlineData("--data-dir", "/etc/hostname", "is a file, not a folder")]
+    public void Argument_PathOfTheWrongKind_IsABadOption(string option, string path, string said)
+    {
+        GameProcess run = GameProcess.Run(["--headless", "--frames", "1", option, path]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{option}: '{path}' {said}", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--record")]
     [InlineData("--trace")]
     public void Output_APipeInTheFilesPlace_EndsWithPlatformFailureInsteadOfWaiting(string option)
