@@ -1,4 +1,5 @@
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Services.Platform;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
@@ -19,6 +20,9 @@ public static class GameLauncher
 
     /// <summary>Exit code when the window, the screenshot, or the record or trace file could not be made.</summary>
     public const int PlatformFailure = 4;
+
+    /// <summary>Exit code of a headless autopilot run that did not complete its level (failed, or ran out of frames).</summary>
+    public const int AutopilotNotCompleted = 5;
 
     /// <summary>The log file's name in the data folder's logs/ folder.</summary>
     public const string LogFileName = "errand-town.log";
@@ -61,6 +65,7 @@ public static class GameLauncher
             wiring = GameWiring.Connect(engine, backend, options);
             if (options.Level is { } level)
                 LevelController.SelectedLevel = level;
+            Autopilot? pilot = options.Autopilot ? Autopilot.Engage(engine, quitWhenDone: backend.IsHeadless) : null;
             engine.Scenes.LoadSceneNow(options.Scene ?? SceneNames.Splash);
             HostLoop.Run(engine, backend, new HostLoopOptions
             {
@@ -71,7 +76,7 @@ public static class GameLauncher
                 TargetFrameRate = engine.Time.targetFrameRate,
             });
             engine.Shutdown();
-            return 0;
+            return pilot is { Phase: not AutopilotPhase.Completed } && backend.IsHeadless ? AutopilotNotCompleted : 0;
         }
         catch (FatalGameException fatal)
         {

@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>No network use at all: no cross-promotion fetch, no analytics upload.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Play the selected level in the player's place, through the player's own inputs.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The assets folder; found from the program's folder when null.</summary>
     public string? AssetsPath { get; init; }
 }

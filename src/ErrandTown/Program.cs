@@ -23,11 +23,12 @@ public static class Program
         var record = new Option<string?>("--record") { Description = "Write this session's input to FILE as a timeline.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write the hero's, the car's and the camera's positions to FILE every 0.25 s.", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Use no network: no cross-promotion fetch, no analytics upload." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Play the selected level by itself, through the player's controls (with --headless, quit when it ends; exit code 5 when it was not completed)." };
         var assets = new Option<string?>("--assets") { Description = "Use the assets folder at PATH.", HelpName = "PATH" };
 
         var root = new RootCommand("Errand Town: a small-town errand game. Walk, jog, sprint, jump and drive through sixteen timed missions.")
         {
-            headless, frames, fixedDt, scene, level, dataDir, screenshot, screenshotFrame, replay, record, trace, offline, assets,
+            headless, frames, fixedDt, scene, level, dataDir, screenshot, screenshotFrame, replay, record, trace, offline, autopilot, assets,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -59,6 +60,7 @@ public static class Program
             RecordPath = r.GetValue(record),
             TracePath = r.GetValue(trace),
             Offline = r.GetValue(offline),
+            Autopilot = r.GetValue(autopilot),
             AssetsPath = r.GetValue(assets),
         };
     }

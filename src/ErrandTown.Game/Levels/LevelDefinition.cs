@@ -49,9 +49,15 @@ public sealed record LevelDefinition
     /// <summary>
     /// The way on foot: points on the ground (y ignored) the hero passes in turn, each one straight stretch along x or
     /// z from the one before (the first from <see cref="HeroStart"/>), before heading straight for the first story point.
-    /// A car, once taken, drives straight ahead to the goal.
+    /// A car, once taken, follows <see cref="DriveRoute"/>.
     /// </summary>
     public IReadOnlyList<Vector3> Route { get; init; } = [];
+
+    /// <summary>
+    /// The way by road once the car is taken: points on the road (y ignored) the car passes in turn, corners and
+    /// the line past the obstacles, before heading straight for the goal. Empty: the goal lies straight ahead.
+    /// </summary>
+    public IReadOnlyList<Vector3> DriveRoute { get; init; } = [];
 
     /// <summary>People who walk after someone (children after the hero).</summary>
     public IReadOnlyList<LevelFollower> Followers { get; init; } = [];

@@ -66,6 +66,9 @@ public sealed partial class InputSystem
     /// <summary>The replay driving this input, if one runs.</summary>
     public ReplayPlayer? Replay { get; internal set; }
 
+    /// <summary>The pilot playing in the player's place, if one does; it drives the input after any replay.</summary>
+    public IInputPilot? Pilot { get; set; }
+
     /// <summary>The recorder writing this input down, if one runs.</summary>
     public InputRecorder? Recorder { get; internal set; }
 
@@ -121,7 +124,7 @@ public sealed partial class InputSystem
     /// <summary>A point of the 1280x720 reference frame (y down) in window pixels, each axis scaled on its own.</summary>
     public Vector2 ReferenceToWindow(Vector2 reference) => reference * SafeScreen / RawInputState.DefaultScreenSize;
 
-    /// <summary>Step 1 of the frame: latches the devices, then replays, on-screen controls, the look drag and the named inputs.</summary>
+    /// <summary>Step 1 of the frame: latches the devices, then replays, the pilot, on-screen controls, the look drag and the named inputs.</summary>
     internal void BeginFrame()
     {
         current.CopyTo(previous);
@@ -133,6 +136,7 @@ public sealed partial class InputSystem
         HoldBackConsumed();
 
         Replay?.Apply(this);
+        Pilot?.Drive(this);
         ApplyPointerOverride();
         RunFeeds();
         TrackLookDrag();

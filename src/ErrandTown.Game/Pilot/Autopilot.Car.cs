@@ -1,0 +1,73 @@
+using System.Numerics;
+using ErrandTown.Host.Input;
+using ErrandTown.Host.Vehicles;
+
+namespace ErrandTown.Game.Pilot;
+
+public sealed partial class Autopilot
+{
+    /// <summary>Metres from a corner of the road route at which the car turns for the next one.</summary>
+    public const float CarReach = 5f;
+
+    /// <summary>Speed on a straight, metres per second.</summary>
+    public const float CruiseSpeed = 11f;
+
+    /// <summary>Speed through a corner, metres per second.</summary>
+    public const float CornerSpeed = 5.5f;
+
+    /// <summary>Metres before a corner at which the car slows for it.</summary>
+    public const float CornerBrakeDistance = 14f;
+
+    /// <summary>Heading error, degrees, that gives full steering lock.</summary>
+    public const float FullLockError = 25f;
+
+    /// <summary>A turn sharper than this, degrees, counts as a corner to slow for.</summary>
+    public const float CornerAngle = 30f;
+
+    /// <summary>Waits for the car's controls after the switch, then plans the road route.</summary>
+    private void AwaitCar(InputSystem input)
+    {
+        LetGo(input);
+        if (controller!.Car_Control is not { ActiveInHierarchy: true } || car is not { isActiveAndEnabled: true })
+            return;
+        way.Clear();
+        way.AddRange(level!.DriveRoute);
+        way.Add(level.Goal.Position);
+        wayIndex = 0;
+        pointIndex = level.StoryPoints.Count - 1;
+        pointObject = engine.Scenes.Find($"Levels/Level{level.Number}/{Point.Name}");
+        Phase = AutopilotPhase.Driving;
+    }
+
+    /// <summary>One frame of the path follower: steer at the next corner, hold the speed the road ahead allows.</summary>
+    private void DriveCar(InputSystem input)
+    {
+        if (PointReached())
+        {
+            LetGo(input);
+            Phase = AutopilotPhase.Arriving;
+            return;
+        }
+        if (car is not { isActiveAndEnabled: true })
+        {
+            LetGo(input);
+            return;
+        }
+        Vector3 at = Flat(car.Transform.position);
+        Vector3 target = NextOnWay(at, CarReach);
+        float error = Turn(Yaw(car.Transform.forward), Yaw(target - at));
+        float steer = Math.Clamp(error / FullLockError, -1f, 1f);
+
+        float wanted = CruiseSpeed;
+        if (MathF.Abs(error) > CornerAngle)
+            wanted = CornerSpeed;
+        else if (wayIndex < way.Count - 1 && Vector3.Distance(at, target) < CornerBrakeDistance
+            && MathF.Abs(Turn(Yaw(target - at), Yaw(Flat(way[wayIndex + 1]) - target))) > CornerAngle)
+            wanted = CornerSpeed;
+
+        float speed = car.ForwardSpeed;
+        input.SetAxisOverride(CarInputNames.Steer, steer);
+        input.SetAxisOverride(CarInputNames.Throttle, speed < wanted ? 1f : 0f);
+        input.SetAxisOverride(CarInputNames.Brake, speed > wanted + 1f ? 1f : 0f);
+    }
+}
