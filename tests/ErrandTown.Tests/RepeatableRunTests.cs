@@ -66,6 +66,8 @@ public class RepeatableRunTests
 
         Assert.Equal(0, run.ExitCode);
         List<JsonElement> record = RunFiles.JsonLines(data.File("record.jsonl"));
+        Assert.Equal(Host.Input.Replay.ReplayTimeline.FormatVersion, record[0].GetProperty(Host.Input.Replay.ReplayTimeline.VersionKey).GetInt32());
+        record.RemoveAt(0);
         Assert.Equal(
             ["click PlayButton", "button Slow Motion 1", "button Slow Motion 0"],
             record.Select(l => l.TryGetProperty("click", out JsonElement click)

@@ -7,7 +7,7 @@ public static class Level01
     {
         Number = 1,
         Objective = "Good Morning! Go to the Doctor for check up! ",
-        TimeLimit = 40,
+        TimeLimit = 21,
         Reward = 100,
         StoryPoints =
         [

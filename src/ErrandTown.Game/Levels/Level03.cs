@@ -7,7 +7,7 @@ public static class Level03
     {
         Number = 3,
         Objective = "Go to the Doctor room and check the old man",
-        TimeLimit = 45,
+        TimeLimit = 27,
         Reward = 150,
         StoryPoints =
         [

@@ -7,7 +7,7 @@ public static class Level04
     {
         Number = 4,
         Objective = "Move toward Doctor room for check up.",
-        TimeLimit = 45,
+        TimeLimit = 23,
         Reward = 170,
         StoryPoints =
         [

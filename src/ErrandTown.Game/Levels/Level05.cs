@@ -7,7 +7,7 @@ public static class Level05
     {
         Number = 5,
         Objective = "Go toward the Doctor room for routine check up.  ",
-        TimeLimit = 60,
+        TimeLimit = 33,
         Reward = 200,
         StoryPoints =
         [

@@ -7,7 +7,7 @@ public static class Level06
     {
         Number = 6,
         Objective = "Take the ambulance toward fire point for given first aid! ",
-        TimeLimit = 60,
+        TimeLimit = 16,
         Reward = 250,
         Car = new("Ambulance", new(-3f, 0f, 20f), 0f, "#F4F7FB", true),
         StoryPoints =

@@ -7,7 +7,7 @@ public static class Level07
     {
         Number = 7,
         Objective = " Take the ambulanece toward hospital",
-        TimeLimit = 35,
+        TimeLimit = 17,
         Reward = 270,
         Car = new("Ambulance", new(-2.6f, 0f, 15f), 180f, "#F4F7FB", true),
         StoryPoints =

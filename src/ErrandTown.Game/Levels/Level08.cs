@@ -7,7 +7,7 @@ public static class Level08
     {
         Number = 8,
         Objective = "Take the patient on Wheel chair toward the emergency room ",
-        TimeLimit = 55,
+        TimeLimit = 27,
         Reward = 300,
         StoryPoints =
         [

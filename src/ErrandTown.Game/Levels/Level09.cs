@@ -7,7 +7,7 @@ public static class Level09
     {
         Number = 9,
         Objective = "Move toward emergency room and check up the patient ",
-        TimeLimit = 50,
+        TimeLimit = 25,
         Reward = 320,
         StoryPoints =
         [

@@ -7,7 +7,7 @@ public static class Level10
     {
         Number = 10,
         Objective = "Take the patient toward operation theater and examine him ",
-        TimeLimit = 35,
+        TimeLimit = 15,
         Reward = 350,
         Car = new("Ambulance", new(-11.5f, 0f, 2.6f), -90f, "#F4F7FB", true),
         StoryPoints =

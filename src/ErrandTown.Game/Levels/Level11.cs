@@ -7,7 +7,7 @@ public static class Level11
     {
         Number = 11,
         Objective = "Take The Kids To Thier Frinds Home ",
-        TimeLimit = 35,
+        TimeLimit = 16,
         Reward = 380,
         Car = new("FamilyCar", new(11f, 0f, 2.6f), 90f, "#3A86FF", false),
         StoryPoints =

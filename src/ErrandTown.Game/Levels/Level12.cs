@@ -7,7 +7,7 @@ public static class Level12
     {
         Number = 12,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 45,
+        TimeLimit = 14,
         Reward = 400,
         StoryPoints =
         [

@@ -7,7 +7,7 @@ public static class Level14
     {
         Number = 14,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 40,
+        TimeLimit = 22,
         Reward = 480,
         Car = new("BloodCar", new(-2.6f, 0f, -12f), 180f, "#B5179E", false),
         StoryPoints =

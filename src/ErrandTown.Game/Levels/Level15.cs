@@ -7,7 +7,7 @@ public static class Level15
     {
         Number = 15,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 75,
+        TimeLimit = 40,
         Reward = 520,
         StoryPoints =
         [

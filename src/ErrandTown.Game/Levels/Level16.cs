@@ -7,7 +7,7 @@ public static class Level16
     {
         Number = 16,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 70,
+        TimeLimit = 42,
         Reward = 600,
         StoryPoints =
         [

@@ -56,7 +56,7 @@ public sealed partial class Autopilot
         Vector3 at = Flat(car.Transform.position);
         Vector3 target = NextOnWay(at, CarReach);
         float error = Turn(Yaw(car.Transform.forward), Yaw(target - at));
-        float steer = Math.Clamp(error / FullLockError, -1f, 1f);
+        float steer = Deflection(error / FullLockError);
 
         float wanted = CruiseSpeed;
         if (MathF.Abs(error) > CornerAngle)

@@ -3,6 +3,7 @@ using ErrandTown.Game.Character;
 using ErrandTown.Game.Levels;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Navigation;
 
 namespace ErrandTown.Game.Pilot;
 
@@ -17,7 +18,20 @@ public sealed partial class Autopilot
     /// <summary>Metres short of the goal's edge at which the hero waits for followers who are not with him.</summary>
     public const float FollowerWaitMargin = 2.5f;
 
+    /// <summary>Game seconds without headway after which the hero's path is planned again from where he stands.</summary>
+    public const float StuckSeconds = 1.5f;
+
+    /// <summary>Metres the hero must cover in <see cref="StuckSeconds"/> to count as getting on.</summary>
+    public const float StuckDistance = 0.4f;
+
+    private readonly NavPath path = new();
     private SceneObject? pointObject;
+    private NavigationSurface? surface;
+    private int plannedFor = -1;
+    private int corner;
+    private bool onPath;
+    private Vector3 progressFrom;
+    private double progressSince;
 
     private StoryPoint Point => level!.StoryPoints[pointIndex];
 
@@ -29,7 +43,38 @@ public sealed partial class Autopilot
             way.AddRange(level!.Route);
         way.Add(Point.Position);
         wayIndex = 0;
+        plannedFor = -1;
         pointObject = engine.Scenes.Find($"Levels/Level{level!.Number}/{Point.Name}");
+    }
+
+    /// <summary>
+    /// Where to hold the stick for: along the walkable area's path to <paramref name="target"/>, planned when the hero
+    /// sets out for it and again when he stops getting on, then straight at it once the path has run out (a story
+    /// point inside a room lies past the walkable area's edge).
+    /// </summary>
+    private Vector3 PathTo(Vector3 at, Vector3 target)
+    {
+        double now = engine.Time.time;
+        bool stuck = now - progressSince > StuckSeconds;
+        if (stuck || plannedFor != wayIndex)
+        {
+            if (plannedFor == wayIndex && Vector3.Distance(at, progressFrom) >= StuckDistance)
+                stuck = false;
+            if (stuck || plannedFor != wayIndex)
+            {
+                surface ??= engine.Scenes.FindFirstObjectOfType<NavigationSurface>();
+                onPath = surface != null && surface.Grid.FindPath(at, target, path) != NavPathStatus.Invalid;
+                plannedFor = wayIndex;
+                corner = 0;
+            }
+            progressFrom = at;
+            progressSince = now;
+        }
+        if (!onPath)
+            return target;
+        while (corner < path.CornerCount && Vector3.Distance(at, Flat(path[corner])) <= FootReach)
+            corner++;
+        return corner < path.CornerCount ? Flat(path[corner]) : target;
     }
 
     private void Walk(InputSystem input)
@@ -67,7 +112,7 @@ public sealed partial class Autopilot
             input.SetAxisOverride(PlayerInput.VerticalAxis, 0f);
             return;
         }
-        Stick(input, hero, target - at);
+        Stick(input, hero, PathTo(at, target) - at);
     }
 
     /// <summary>True once the story point has done its work: removed or hidden at the hero's touch.</summary>
@@ -130,7 +175,7 @@ public sealed partial class Autopilot
                 right = Vector3.Normalize(r);
             }
         }
-        input.SetAxisOverride(PlayerInput.HorizontalAxis, Vector3.Dot(direction, right));
-        input.SetAxisOverride(PlayerInput.VerticalAxis, Vector3.Dot(direction, forward));
+        input.SetAxisOverride(PlayerInput.HorizontalAxis, Deflection(Vector3.Dot(direction, right)));
+        input.SetAxisOverride(PlayerInput.VerticalAxis, Deflection(Vector3.Dot(direction, forward)));
     }
 }

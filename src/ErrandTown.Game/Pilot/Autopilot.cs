@@ -137,6 +137,7 @@ public sealed partial class Autopilot : IInputPilot
         objectiveSince = double.NaN;
         TimeUsed = float.NaN;
         pointIndex = 0;
+        surface = null;
         PlanWalk();
         Phase = AutopilotPhase.Walking;
         return true;
@@ -219,4 +220,13 @@ public sealed partial class Autopilot : IInputPilot
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Steps an axis's deflection may take, per unit.</summary>
+    public const float AxisSteps = 32f;
+
+    /// <summary>
+    /// <paramref name="value"/> held as a thumb holds a stick, in steps of 1/<see cref="AxisSteps"/>: a change too small
+    /// to matter is no change, so a recording of the run keeps to the moves that count.
+    /// </summary>
+    private static float Deflection(float value) => MathF.Round(Math.Clamp(value, -1f, 1f) * AxisSteps) / AxisSteps;
 }

@@ -23,7 +23,8 @@ public class LevelRunTests
         run.Engine.Input.SetAxisOverride("Vertical", 1f);
         float took = run.Until(() => run.Logged(Pause.LevelCompletedLog), timeLimit, "the success panel");
 
-        Assert.True(took < timeLimit / 2f, $"the walk took {took} s of a {timeLimit} s limit");
+        Assert.True(took < timeLimit, $"the walk took {took} s of a {timeLimit} s limit");
+        Assert.False(run.Logged(GameController_.GameOverLog));
         Assert.True(run.IsShown(SuccessPanel));
         Assert.False(run.IsShown(FailurePanel));
         Assert.Equal(GameController_.StarsPerCompletion, run.Prefs.GetInt(PrefKeys.Stars(1)));

@@ -199,7 +199,7 @@ public class InputRecorderTests
     }
 
     [Fact]
-    public void Record_AnIdleFrame_WritesNothing()
+    public void Record_AnIdleFrame_WritesNothingAfterTheVersionLine()
     {
         var writer = new StringWriter();
         using var bed = new InputBed();
@@ -207,7 +207,8 @@ public class InputRecorderTests
         bed.Frame();
         bed.Frame();
 
-        Assert.Equal("", writer.ToString());
+        Assert.Equal(ReplayTimeline.VersionLine + Environment.NewLine, writer.ToString());
+        Assert.Equal(0, recorder.LineCount);
     }
 
     [Fact]

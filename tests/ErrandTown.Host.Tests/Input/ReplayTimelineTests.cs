@@ -37,6 +37,29 @@ public class ReplayTimelineTests
             timeline.Lines);
     }
 
+    [Fact]
+    public void Parse_VersionLineFirst_IsSkippedAndTheLinesKeepTheirNumbers()
+    {
+        string text = ReplayTimeline.VersionLine + "\n{\"t\": 1, \"click\": \"GoButton\"}\n";
+
+        ReplayTimeline timeline = ReplayTimeline.Parse(new StringReader(text));
+
+        Assert.Equal([new ReplayLine(2, 1, ReplayActionKind.Click, "GoButton", 0f, Vector2.Zero, ReplayPointerState.Move)], timeline.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"replay\": 2}", "line 1: a replay of format version 2; this game reads version 1 only")]
+    [InlineData("{\"replay\": 0}", "line 1: a replay of format version 0; this game reads version 1 only")]
+    [InlineData("{\"replay\": \"one\"}", "line 1: \"replay\" must be a whole number, the format's version")]
+    [InlineData("{\"replay\": 1, \"t\": 1}", "line 1: the version line has an unknown field \"t\"")]
+    [InlineData("{\"t\": 1, \"click\": \"GoButton\"}\n{\"replay\": 1}", "line 2: unknown field \"replay\"")]
+    public void Parse_OtherVersionOrMisplacedVersionLine_IsRefusedWithItsReason(string text, string fault)
+    {
+        var error = Assert.Throws<AssetDataException>(() => ReplayTimeline.Parse(new StringReader(text), "old.jsonl"));
+
+        Assert.Equal($"old.jsonl {fault}", error.Message);
+    }
+
     [Theory]
     [InlineData("{\"t\": 2, \"axis\": \"Sideways\", \"value\": 1}", "the game has no axis called \"Sideways\" (its axis names: Horizontal, Vertical)")]
     [InlineData("{\"t\": 2, \"button\": \"Fly\", \"value\": 1}", "the game has no button called \"Fly\" (its button names: Jump)")]

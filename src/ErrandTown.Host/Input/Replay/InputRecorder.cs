@@ -34,7 +34,7 @@ public sealed class InputRecorder : IDisposable
         this.ownsWriter = ownsWriter;
     }
 
-    /// <summary>How many lines have been written.</summary>
+    /// <summary>How many input lines have been written (the version line that starts the file is not one).</summary>
     public int LineCount { get; private set; }
 
     /// <summary>Starts recording <paramref name="engine"/>'s input into <paramref name="writer"/> from its next frame, replacing any recorder already running.</summary>
@@ -46,6 +46,7 @@ public sealed class InputRecorder : IDisposable
         engine.Input.Recorder?.Dispose();
         var recorder = new InputRecorder(engine, writer, ownsWriter);
         engine.Input.Recorder = recorder;
+        recorder.WriteText(ReplayTimeline.VersionLine);
         return recorder;
     }
 
@@ -159,19 +160,27 @@ public sealed class InputRecorder : IDisposable
 
     private void Write(ReplayLine line)
     {
+        if (WriteText(ReplayTimeline.Format(line)))
+            LineCount++;
+    }
+
+    /// <summary>Writes one line of text and flushes it; false when the recording has stopped or stops now.</summary>
+    private bool WriteText(string text)
+    {
         if (stopped)
-            return;
+            return false;
         try
         {
-            writer.WriteLine(ReplayTimeline.Format(line));
+            writer.WriteLine(text);
             writer.Flush();
-            LineCount++;
+            return true;
         }
         catch (IOException failure)
         {
             // A full disk ends the recording, not the game.
             engine.Log.Error($"Recording stopped: {failure.Message}");
             Dispose();
+            return false;
         }
     }
 

@@ -10,11 +10,21 @@ namespace ErrandTown.Host.Input.Replay;
 /// <c>{"t": 3.5, "axis": "Vertical", "value": 1}</c>, <c>{"t": 4, "button": "Jump", "value": 1}</c> (0 lets
 /// go), <c>{"t": 5, "click": "PlayButton"}</c>, <c>{"t": 6, "pointer": [640, 360], "state": "down"}</c>
 /// (state down, up or move; the position is in the 1280x720 reference frame, y down). Blank lines are
-/// skipped; anything else that is not such a line stops the load.
+/// skipped; anything else that is not such a line stops the load. The first line may name the format's version,
+/// <c>{"replay": 1}</c>; a file without one is read as version 1, a file of any other version is refused.
 /// </summary>
 public sealed class ReplayTimeline
 {
     private static readonly string[] ActionKeys = ["axis", "button", "click", "pointer"];
+
+    /// <summary>The version of the format this game reads and writes.</summary>
+    public const int FormatVersion = 1;
+
+    /// <summary>The key of the version line.</summary>
+    public const string VersionKey = "replay";
+
+    /// <summary>The version line the recorder starts a file with.</summary>
+    public static string VersionLine => $"{{\"{VersionKey}\": {FormatVersion}}}";
 
     private ReplayTimeline(IReadOnlyList<ReplayLine> lines)
     {
@@ -45,11 +55,17 @@ public sealed class ReplayTimeline
         var lines = new List<ReplayLine>();
         double lastTime = 0;
         int number = 0;
+        bool versionRead = false;
         while (reader.ReadLine() is { } text)
         {
             number++;
             if (string.IsNullOrWhiteSpace(text))
                 continue;
+            if (lines.Count == 0 && !versionRead && ReadVersion(text, number, source))
+            {
+                versionRead = true;
+                continue;
+            }
             ReplayLine line = ParseLine(text, number, source);
             if (line.Time < lastTime)
                 throw Fail(source, number, $"\"t\" {Number(line.Time)} comes before the previous line's {Number(lastTime)}; lines must be in time order");
@@ -72,6 +88,41 @@ public sealed class ReplayTimeline
             ReplayActionKind.Click => $"{{\"t\": {t}, \"click\": {Quote(line.Name)}}}",
             _ => $"{{\"t\": {t}, \"pointer\": [{Number(line.Pointer.X)}, {Number(line.Pointer.Y)}], \"state\": \"{StateName(line.PointerState)}\"}}",
         };
+    }
+
+    /// <summary>
+    /// Reads a version line; false when <paramref name="text"/> is not one (an action line). A version other than
+    /// <see cref="FormatVersion"/> stops the load with a message that says which versions are which.
+    /// </summary>
+    private static bool ReadVersion(string text, int number, string source)
+    {
+        if (!text.Contains($"\"{VersionKey}\"", StringComparison.Ordinal))
+            return false;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw Fail(source, number, $"not valid JSON: {e.Message}");
+        }
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(VersionKey, out JsonElement version))
+                return false;
+            foreach (JsonProperty property in root.EnumerateObject())
+            {
+                if (property.Name != VersionKey)
+                    throw Fail(source, number, $"the version line has an unknown field \"{property.Name}\"");
+            }
+            if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int found))
+                throw Fail(source, number, $"\"{VersionKey}\" must be a whole number, the format's version");
+            if (found != FormatVersion)
+                throw Fail(source, number, $"a replay of format version {found}; this game reads version {FormatVersion} only");
+            return true;
+        }
     }
 
     private static void CheckName(ReplayLine line, ReplayVocabulary vocabulary, int number, string source)
