@@ -34,7 +34,7 @@ public static class GameProfile
     /// <summary>The layers the town's scenes name, by index; layer 0 keeps the engine's "Default".</summary>
     public static readonly IReadOnlyDictionary<int, string> PhysicsLayers = new Dictionary<int, string>
     {
-        [8] = "Player",
+        [PlayerLayer] = "Player",
         [9] = "Car",
         [10] = "Ground",
         [11] = "Building",
@@ -42,7 +42,19 @@ public static class GameProfile
         [13] = "Prop",
         [14] = "Camera",
         [DisplayLayer] = "Display",
+        [RoadGoalLayer] = RoadGoalLayerName,
     }.AsReadOnly();
+
+    /// <summary>
+    /// The layer of a goal that is reached by road: a bay the car drives into, which the hero on foot passes
+    /// through without setting it off (an errand that hands over a car needs the car).
+    /// </summary>
+    public const int RoadGoalLayer = 16;
+
+    public const string RoadGoalLayerName = "RoadGoal";
+
+    /// <summary>The layer the hero on foot is on.</summary>
+    public const int PlayerLayer = 8;
 
     /// <summary>The layer of the store's display models, which only their own cameras draw.</summary>
     public const int DisplayLayer = 15;
@@ -100,6 +112,7 @@ public static class GameProfile
                 engine.Input.SetToggle(PlayerInput.SprintButton, settings.IsOn(key));
         };
         engine.Physics.Layers.SetNames(PhysicsLayers);
+        engine.Physics.Layers.SetCollision(RoadGoalLayer, PlayerLayer, false);
         AnimationSystem.Of(engine).PoserParameters = PoserParameters;
         engine.Input.DefineButton(GameController.SlowMotionButton,
             ButtonBinding.ForKey(KeyCode.Tab),

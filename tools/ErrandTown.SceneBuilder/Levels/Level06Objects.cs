@@ -27,7 +27,7 @@ public static class Level06Objects
             CarSide(level),
             Point(level.FirstOnFoot),
             fireScene,
-            Point(level.Goal),
+            RoadGoal(level),
         ];
     }
 }

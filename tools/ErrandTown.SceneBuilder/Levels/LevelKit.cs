@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Levels;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
@@ -48,6 +49,9 @@ public static class LevelKit
 
     /// <summary>A story point of the definition, with its beacon.</summary>
     public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
+
+    /// <summary>The goal of a level that hands over a car: reached by road, so only the car sets it off.</summary>
+    public static Node RoadGoal(LevelDefinition level) => Point(level.Goal).Layer(GameProfile.RoadGoalLayerName);
 
     /// <summary>The story point of that name.</summary>
     public static StoryPoint PointNamed(LevelDefinition level, string name) =>
@@ -102,7 +106,7 @@ public static class LevelKit
             PlayController(level, [$"{root}/CarSide", Hero.PlayerPath], $"{root}/{placement.Name}", CarControlsPath),
             Car(level),
             CarSide(level),
-            Point(level.Goal),
+            RoadGoal(level),
         ];
     }
 

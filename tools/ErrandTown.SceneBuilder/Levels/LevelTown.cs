@@ -51,6 +51,12 @@ public static class LevelTown
             yield return PickUp(pickUp);
     }
 
+    /// <summary>The level's goal, which counts only once everyone following the hero has arrived at it.</summary>
+    public static Node AwaitFollowers(LevelDefinition level, Node goal) =>
+        level.Followers.Count == 0
+            ? goal
+            : goal.With(C<ArrivalGate>().Set(g => g.followers, level.Followers.Select(f => $"{Root(level.Number)}/{f.Name}").ToArray()));
+
     /// <summary>
     /// The arrow that points the way: over the hero (over the car once the hero is in it), turned toward the level's
     /// story points in turn; reaching a point that hands over the car counts as the pick-up that moves it on.

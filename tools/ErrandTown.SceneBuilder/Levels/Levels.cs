@@ -21,5 +21,7 @@ public static class Levels
 
     /// <summary>Level1 to Level16 from <paramref name="definitions"/> (the game's own unless given).</summary>
     public static IEnumerable<Node> Roots(IReadOnlyList<LevelDefinition>? definitions = null) =>
-        (definitions ?? LevelDefinitions.All).Select(d => Obj($"Level{d.Number}").Kids(Builders[d.Number](d)).Kids(LevelTown.Objects(d)).Active(false));
+        (definitions ?? LevelDefinitions.All).Select(d => Obj($"Level{d.Number}")
+            .Kids(Builders[d.Number](d).Select(n => n.Name == d.Goal.Name ? LevelTown.AwaitFollowers(d, n) : n))
+            .Kids(LevelTown.Objects(d)).Active(false));
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Levels;
+using ErrandTown.Game.Shell;
+using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Game.Tests.Support;
+using Xunit;
+
+namespace ErrandTown.Game.Tests.Pilot;
+
+/// <summary>
+/// Ways round an errand that must not work: an errand that hands over a car cannot be run on foot, and one where
+/// someone follows the hero does not count until they have arrived with him.
+/// </summary>
+public class CheatTests
+{
+    /// <summary>Game seconds past the limit the test waits for the failure panel.</summary>
+    private const float PanelSeconds = 3f;
+
+    /// <summary>Game seconds the runner stands at the goal ahead of the followers.</summary>
+    private const float AheadSeconds = 1f;
+
+    public static TheoryData<int> CarLevels => new(LevelDefinitions.All.Where(d => d.Car != null).Select(d => d.Number));
+
+    public static TheoryData<int> FollowerLevels => new(LevelDefinitions.All.Where(d => d.Followers.Count > 0).Select(d => d.Number));
+
+    [Theory]
+    [MemberData(nameof(CarLevels))]
+    public void CarLevel_SprintedOnFootStraightToTheGoal_FailsOnTime(int level)
+    {
+        LevelDefinition definition = LevelDefinitions.Get(level);
+        using EnvRun run = EnvRun.Playing(level);
+        var runner = new StraightRunner(run.Hero, [.. definition.Route, definition.Goal.Position]);
+        run.Engine.Input.Pilot = runner;
+
+        run.Until(() => run.IsShown("HUD/GameOverPanel"), definition.TimeLimit + PanelSeconds, "the failure panel");
+
+        Assert.True(run.Logged(GameController_.GameOverLog));
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+        Assert.Equal(0, run.Prefs.GetInt(PrefKeys.TotalStars));
+    }
+
+    [Theory]
+    [MemberData(nameof(FollowerLevels))]
+    public void FollowerLevel_ReachedAheadOfTheFollowers_CountsOnlyOnceTheyArrive(int level)
+    {
+        LevelDefinition definition = LevelDefinitions.Get(level);
+        using EnvRun run = EnvRun.Playing(level);
+        var runner = new StraightRunner(run.Hero, [.. definition.Route, definition.Goal.Position]);
+        run.Engine.Input.Pilot = runner;
+        string goal = $"Levels/Level{level}/{definition.Goal.Name}";
+        bool Behind() => definition.Followers.Any(f => Distance(run.Find($"Levels/Level{level}/{f.Name}").Transform.position, definition.Goal.Position) > 4f);
+
+        run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the goal");
+        Assert.True(Behind(), "the followers kept up with a sprint");
+        run.Engine.RunUntil(() => !Behind(), AheadSeconds);
+        Assert.True(run.IsShown(goal), "the goal counted before everyone arrived");
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+
+        run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the success panel once they caught up");
+        Assert.False(Behind());
+    }
+
+    private static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+}
