@@ -24,7 +24,6 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "Errand Town";
 
     /// <summary>Why the window could not open; the executable suggests --headless after it.</summary>
     public const string NoDisplayMessage = "could not open a window: there is no display";
@@ -42,10 +41,11 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
     private bool disposed;
 
     /// <param name="assetsDirectory">Absolute path of the assets folder (shaders, textures).</param>
+    /// <param name="title">The window's title: the game's name.</param>
     /// <param name="width">Initial window width, pixels.</param>
     /// <param name="height">Initial window height, pixels.</param>
     /// <exception cref="InvalidOperationException">No window could be opened or the shaders did not build.</exception>
-    public RaylibBackend(string assetsDirectory, int width = DefaultWidth, int height = DefaultHeight)
+    public RaylibBackend(string assetsDirectory, string title, int width = DefaultWidth, int height = DefaultHeight)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync: the engine's target frame rate paces the loop.
@@ -57,7 +57,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException(NoDisplayMessage);
-        Rl.InitWindow(width, height, Title);
+        Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException(NoDisplayMessage);
         // The game decides what Escape does; raylib would otherwise close the window on it.

@@ -57,7 +57,7 @@ public static class GameLauncher
         ServicesPlatform? services = null;
         try
         {
-            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root);
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(engine.Assets.Root, GameProfile.ProductName);
             // The game's own buttons are defined first, so a replay is checked against every name the game has.
             GameStatics.Prepare(engine);
             ServicesSettings settings = ServicesSettings.Load(engine.Assets.Root, dataFolder, log) with { Offline = options.Offline };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ErrandTown.Game.Shell;
 using ErrandTown.Host.Raylib;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Scenes;
@@ -36,7 +37,7 @@ public static class DrawReport
                 towns.Add((label, Path.GetFullPath(path)));
         }
 
-        using var window = new RaylibBackend(AssetDatabase.FindRoot());
+        using var window = new RaylibBackend(AssetDatabase.FindRoot(), GameProfile.ProductName);
         using var naive = new NaiveRenderer();
         var graphics = GraphicsSettings.ForPreset(preset) with { VSync = false, FrameRateCap = 0 };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
