@@ -150,12 +150,14 @@ public static class Hud
     public static IEnumerable<Node> EnvObjects()
     {
         var controls = Cars.Controls("CarControls", active: false);
-        // Escape pauses and resumes, as a phone's back key would; it does nothing over the objective and the end panels.
-        string[] blockers = ["ObjectivePanel", "ControlsPanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen"];
+        // Escape pauses and resumes, as a phone's back key would, and closes the controls panel; it does nothing over the
+        // objective and the end panels.
+        string[] blockers = ["ObjectivePanel", "GameCompletePanel", "GameOverPanel", "RateUsPanel", "LoadingScreen"];
         var backKey = Obj("BackKey", C<MenuBackKey>()
             .Set(k => k.backButtons, new[]
             {
-                Ref<Button>(SettingsScreenNode.BackButton(HudPath)), Ref<Button>($"{HudPath}/PausePanel/Window/ResumeButton"), Ref<Button>($"{HudPath}/TopBar/PauseButton"),
+                Ref<Button>(SettingsScreenNode.BackButton(HudPath)), Ref<Button>($"{HudPath}/ControlsPanel/Window/CloseButton"),
+                Ref<Button>($"{HudPath}/PausePanel/Window/ResumeButton"), Ref<Button>($"{HudPath}/TopBar/PauseButton"),
             })
             .Set(k => k.blockers, blockers.Select(b => $"{HudPath}/{b}").ToArray()));
         return

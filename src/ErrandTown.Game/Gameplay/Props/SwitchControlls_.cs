@@ -1,4 +1,5 @@
 using ErrandTown.Host.Core;
+using ErrandTown.Host.UI;
 
 namespace ErrandTown.Game.Gameplay.Props;
 
@@ -17,6 +18,13 @@ public class SwitchControlls_ : Behaviour
 
     private float heldScale = 1f;
     private bool open;
+
+    public override void Awake()
+    {
+        // Worked with the keyboard and the gamepad like the other panels that hold the game; on top while open.
+        if (panleMy != null)
+            FocusGroup.On(panleMy);
+    }
 
     /// <summary>Nearly freezes the game, then shows the panel.</summary>
     public void SwitchPanel()

@@ -168,7 +168,11 @@ public class TownPropsTests
         run.Engine.Frames(1);
         Assert.True(run.IsShown("HUD/ControlsPanel"));
         Assert.Equal(SwitchControlls_.FreezeTimeScale, run.Engine.Time.timeScale);
-        run.Click("HUD/ControlsPanel/Window/CloseButton");
+        Assert.Same(run.Find("HUD/ControlsPanel/Window/CloseButton").GetComponent<Button>(), run.Engine.UI.FocusedButton);
+        // Escape closes it, as the Close button does.
+        run.Engine.Input.Raw.Keys[(int)Host.Input.KeyCode.Escape] = true;
+        run.Engine.Frames(1);
+        run.Engine.Input.Raw.Keys[(int)Host.Input.KeyCode.Escape] = false;
         run.Engine.Frames(1);
 
         Assert.False(run.IsShown("HUD/ControlsPanel"));
