@@ -52,6 +52,11 @@ public class LaunchTests
         Assert.Equal(1, prefs["TotalLevelsUnlock"]);
         Assert.Equal(1, prefs["LevelNo"]);
         Assert.Equal(0, prefs["LevelCheck"]);
+        // The service facades came with the start-up screen, so nothing along the way found them missing.
+        Assert.DoesNotContain("NOT WORKING", run.StandardError);
+        string[] events = RunFiles.JsonLines(Path.Combine(data.Path, "analytics", "events.jsonl"))
+            .Select(e => e.GetProperty("event").GetString()!).ToArray();
+        Assert.Equal(["game_start", "GameLaunch-org.errandtown.game", "play-btn-click", "OnApplicationQuit"], events);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public abstract class AssetFolder<TSelf> : IDisposable where TSelf : AssetFolder
         return (TSelf)this;
     }
 
-    /// <summary>Copies the game's own files of <paramref name="folder"/> (such as "animation") into this folder.</summary>
+    /// <summary>Copies the game's own files of <paramref name="folder"/> (such as "animation"), with its subfolders, into this folder.</summary>
     public TSelf CopyFromGame(string folder)
     {
         string source = Path.Combine(ErrandTown.Host.Scenes.AssetDatabase.FindRoot(), folder);
@@ -37,6 +37,9 @@ public abstract class AssetFolder<TSelf> : IDisposable where TSelf : AssetFolder
         Directory.CreateDirectory(target);
         foreach (string file in Directory.GetFiles(source))
             File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+        // Subfolders too (animation/clips), so a copied folder is whole.
+        foreach (string sub in Directory.GetDirectories(source))
+            CopyFromGame(Path.Combine(folder, Path.GetFileName(sub)));
         return (TSelf)this;
     }
 

@@ -25,6 +25,7 @@ public static class SplashScene
             .. Survivors(),
             // The frame-time overlay stays for the whole session; F3 shows it.
             Obj("FrameTime", C<Game.Gameplay.Props.FPS_Test_>()),
+            .. ServiceObjects.Survivors(),
             Town.Lighting(),
             Town.Instance(),
             Humanoid("Hero").At(1.4, 0.0, 32.2).Rot(0, -25, 0),

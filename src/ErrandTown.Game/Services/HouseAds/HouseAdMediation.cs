@@ -12,8 +12,8 @@ namespace ErrandTown.Game.Services.HouseAds;
 /// seconds (<see cref="GameTime.unscaledTime"/>), so ads run at their own pace whatever the time scale.
 /// </summary>
 /// <remarks>
-/// Interstitials are capped as ad networks cap them: none in the first <see cref="QuietStartSeconds"/> after
-/// initialisation, at most one every <see cref="MinimumGapSeconds"/>, none at all when the settings turn them off;
+/// Interstitials are capped as ad networks cap them: none in the first minute after initialisation, at most one
+/// every 90 s (both settings), none at all when the settings turn them off;
 /// an interstitial that is asked for meanwhile is simply not shown. The ads come from the cross-promotion
 /// catalogue once <see cref="UseCatalogue"/> has it, else from a few built-in cards. Logic thread only;
 /// <see cref="Tick"/> runs once per frame, at the input step. Escape and the gamepad's right face button close or
@@ -29,6 +29,9 @@ public sealed class HouseAdMediation : IAdMediation
 
     public const float MinimumGapSeconds = 90f;
 
+    private readonly double quietStart;
+    private readonly double minimumGap;
+
     private readonly Engine engine;
     private readonly bool interstitialsEnabled;
     private readonly List<HouseAdCard> builtIn;
@@ -43,9 +46,17 @@ public sealed class HouseAdMediation : IAdMediation
     private bool rewardedLoaded;
     private long closedInFrame = -1;
 
-    public HouseAdMediation(Engine engine, bool interstitialsEnabled, IReadOnlyList<HouseAdCard> builtInCards)
+    /// <param name="engine">The engine whose window shows the ads.</param>
+    /// <param name="interstitialsEnabled">False shows no interstitials.</param>
+    /// <param name="builtInCards">The ads shown until the cross-promotion catalogue has games.</param>
+    /// <param name="quietStartSeconds">Seconds after initialisation without interstitials; <see cref="QuietStartSeconds"/> by default.</param>
+    /// <param name="minimumGapSeconds">Least seconds between two interstitials; <see cref="MinimumGapSeconds"/> by default.</param>
+    public HouseAdMediation(Engine engine, bool interstitialsEnabled, IReadOnlyList<HouseAdCard> builtInCards,
+                            double quietStartSeconds = QuietStartSeconds, double minimumGapSeconds = MinimumGapSeconds)
     {
         this.engine = engine;
+        quietStart = System.Math.Max(0.0, quietStartSeconds);
+        minimumGap = System.Math.Max(0.0, minimumGapSeconds);
         this.interstitialsEnabled = interstitialsEnabled;
         builtIn = builtInCards.ToList();
         cards = builtIn;
@@ -76,8 +87,8 @@ public sealed class HouseAdMediation : IAdMediation
     /// <summary>The overlay's widgets, once initialised; for tests and screenshots.</summary>
     public HouseAdOverlay? Overlay => overlay;
 
-    /// <summary>Scene in which the banner stays hidden (the level play, where it would cover the controls).</summary>
-    public string? SceneWithoutBanner { get; set; }
+    /// <summary>The scene whose screens carry the banner (the menus); elsewhere it would cover the level's controls or the cut scene. Null shows it everywhere.</summary>
+    public string? BannerScene { get; set; }
 
     private double Now => engine.Time.unscaledTime;
 
@@ -99,7 +110,7 @@ public sealed class HouseAdMediation : IAdMediation
         if (overlay == null || !interstitialsEnabled || State != HouseAdState.None)
             return;
         double now = Now;
-        if (now - initializedAt < QuietStartSeconds || now - lastInterstitialAt < MinimumGapSeconds)
+        if (now - initializedAt < quietStart || now - lastInterstitialAt < minimumGap)
             return;
         lastInterstitialAt = now;
         shownAt = now;
@@ -129,11 +140,15 @@ public sealed class HouseAdMediation : IAdMediation
     /// <summary>Puts the promoted games of the cross-promotion catalogue in the ads' rotation; an empty list keeps the built-in cards.</summary>
     public void UseCatalogue(IReadOnlyList<AppDetails> apps, string ownLink)
     {
+        // A game the built-in cards know keeps its name and line; the catalogue gives only links and icons.
         var fromCatalogue = apps.Where(a => a.url != ownLink)
-            .Select(a => new HouseAdCard(TitleOf(a.url), "New from the makers of Errand Town", a.icon, a.url))
+            .Select(a => builtIn.FirstOrDefault(c => c.Link == a.url) is { } known
+                ? known with { Icon = a.icon }
+                : new HouseAdCard(TitleOf(a.url), "New from the makers of Errand Town", a.icon, a.url))
             .ToList();
         cards = fromCatalogue.Count > 0 ? fromCatalogue : builtIn;
         nextCard = 0;
+        ShowCardOnBanner();
     }
 
     /// <summary>Seconds until the close button of the interstitial shows (0 once it shows).</summary>
@@ -205,7 +220,7 @@ public sealed class HouseAdMediation : IAdMediation
                 }
                 break;
         }
-        bool bannerShown = bannerWanted && State == HouseAdState.None && engine.Scenes.ActiveSceneName != SceneWithoutBanner;
+        bool bannerShown = bannerWanted && State == HouseAdState.None && (BannerScene == null || engine.Scenes.ActiveSceneName == BannerScene);
         overlay.SetBannerVisible(bannerShown);
     }
 

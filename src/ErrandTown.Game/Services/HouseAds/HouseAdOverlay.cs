@@ -19,7 +19,7 @@ public sealed class HouseAdOverlay
     /// <summary>Draw order of the ads' canvas: above the game's canvases, below alerts.</summary>
     public const int SortOrder = 900;
 
-    public const float BannerHeight = 76f;
+    public const float BannerHeight = 52f;
 
     private readonly SceneObject banner;
     private readonly Image bannerIcon;
@@ -48,18 +48,19 @@ public sealed class HouseAdOverlay
         Image(banner, null, new Color(0.16f, 0.12f, 0.29f, 0.94f));
         Button bannerButton = banner.AddComponent<Button>();
         bannerButton.onClick.AddListener(ads.OpenCurrentCard);
-        bannerIcon = Image(Rect(banner, "Icon", new Vector2(-180f, 0f), new Vector2(60f, 60f)), null, White);
+        bannerIcon = Image(Rect(banner, "Icon", new Vector2(-310f, 0f), new Vector2(42f, 42f)), null, White);
         bannerIcon.preserveAspect = true;
         bannerIcon.raycastTarget = false;
-        bannerTitle = Label(banner, "Title", "", new Vector2(60f, 0f), new Vector2(380f, 60f), 28, White, TextAnchor.MiddleLeft, bold: true);
-        Label(banner, "AdTag", "AD", new Vector2(-250f, 0f), new Vector2(50f, 30f), 20, new Color(1f, 0.85f, 0.35f, 1f), bold: true);
+        bannerTitle = Label(banner, "Title", "", new Vector2(40f, 0f), new Vector2(620f, 40f), 22, White, TextAnchor.MiddleLeft, bold: true);
+        bannerTitle.wordWrap = false;
+        Label(banner, "AdTag", "AD", new Vector2(-370f, 0f), new Vector2(50f, 30f), 20, new Color(1f, 0.85f, 0.35f, 1f), bold: true);
         banner.SetActive(false);
 
         fullScreen = Fill(Root, "FullScreen");
         Image(fullScreen, null, Shade);
         SceneObject card = Rect(fullScreen, "Card", Vector2.Zero, new Vector2(780f, 470f));
         Image(card, "panel", White).raycastTarget = false;
-        heading = Label(card, "Heading", "", new Vector2(0f, 190f), new Vector2(600f, 40f), 24, new Color(0.55f, 0.45f, 0.7f, 1f), bold: true);
+        heading = Label(card, "Heading", "", new Vector2(-90f, 190f), new Vector2(520f, 40f), 22, new Color(0.55f, 0.45f, 0.7f, 1f), bold: true);
         SceneObject iconBack = Rect(card, "IconBack", new Vector2(-200f, 20f), new Vector2(250f, 250f));
         Image(iconBack, "rounded", new Color(0.93f, 0.86f, 0.74f, 1f)).raycastTarget = false;
         cardIcon = Image(Rect(iconBack, "Icon", Vector2.Zero, new Vector2(220f, 220f)), null, White);
@@ -68,7 +69,7 @@ public sealed class HouseAdOverlay
         cardTitle = Label(card, "Title", "", new Vector2(140f, 80f), new Vector2(400f, 70f), 44, Ink, TextAnchor.MiddleLeft, bold: true);
         cardTagline = Label(card, "Tagline", "", new Vector2(140f, 10f), new Vector2(400f, 70f), 24, Ink, TextAnchor.MiddleLeft);
         Button(card, "PlayNow", "button_green", "Play now", new Vector2(140f, -80f), new Vector2(280f, 84f), ads.OpenCurrentCard);
-        closeButton = Button(card, "Close", "button_round_red", "X", new Vector2(345f, 190f), new Vector2(72f, 74f), () => ads.CloseInterstitial(), 34).SceneObject;
+        closeButton = CloseButton(card, "Close", new Vector2(345f, 190f), () => ads.CloseInterstitial()).SceneObject;
         skipButton = Button(card, "Skip", "button_orange", "Skip", new Vector2(300f, 190f), new Vector2(150f, 64f), () => ads.SkipRewarded(), 28).SceneObject;
         rewardBar = Rect(card, "RewardBar", new Vector2(0f, -180f), new Vector2(600f, 34f));
         Image(rewardBar, "bar_background", White).raycastTarget = false;
@@ -108,7 +109,7 @@ public sealed class HouseAdOverlay
 
     public void ShowInterstitial(HouseAdCard card)
     {
-        ShowCard(card, "Sponsored: more from the makers of Errand Town");
+        ShowCard(card, "From the makers of Errand Town");
         closeButton.SetActive(false);
         skipButton.SetActive(false);
         rewardBar.SetActive(false);
@@ -131,6 +132,7 @@ public sealed class HouseAdOverlay
 
     public void UpdateInterstitial(float closeIn)
     {
+        KeepFocusOnTop(focus);
         bool show = closeIn <= 0f;
         if (closeButton.ActiveSelf != show)
             closeButton.SetActive(show);
@@ -139,6 +141,7 @@ public sealed class HouseAdOverlay
     /// <summary>The countdown, the bar and the icon's gentle bob of the rewarded card.</summary>
     public void UpdateRewarded(float remaining, float elapsed)
     {
+        KeepFocusOnTop(focus);
         int seconds = (int)MathF.Ceiling(remaining);
         if (seconds != shownSeconds)
         {

@@ -39,6 +39,7 @@ public sealed class AlertDialogStack : IFrameSystem
     {
         if (open.Count == 0)
             return;
+        open[^1].KeepFocus();
         InputSystem input = engine.Input;
         bool escape = input.GetKeyDown(KeyCode.Escape), back = input.GetGamepadButtonDown(GamepadButton.FaceRight);
         if (!escape && !back)

@@ -19,6 +19,7 @@ public sealed class NativeAlertDialog
     public const string OkCaption = "OK";
 
     private SceneObject? root;
+    private FocusGroup? focus;
     private AlertDialogStack? stack;
 
     /// <summary>The message shown, once shown.</summary>
@@ -43,9 +44,17 @@ public sealed class NativeAlertDialog
         Label(box, "Message", msg, new Vector2(0f, 40f), new Vector2(540f, 150f), 30, Ink);
         OkButton = Button(box, "Ok", "button_blue", OkCaption, new Vector2(0f, -85f), new Vector2(220f, 80f), Close);
         // Its own focus group, enabled last, so the keyboard and the pad reach this dialog and nothing behind it.
-        FocusGroup.On(box).firstSelected = OkButton;
+        focus = FocusGroup.On(box);
+        focus.firstSelected = OkButton;
         stack = AlertDialogStack.Of(context);
         stack.Add(this);
+    }
+
+    /// <summary>Keeps the keyboard and the pad on this dialog when a panel behind it was shown after it.</summary>
+    internal void KeepFocus()
+    {
+        if (focus != null)
+            KeepFocusOnTop(focus);
     }
 
     /// <summary>Closes the dialog (its OK button, Enter, Space or Escape).</summary>

@@ -79,6 +79,27 @@ public static class OverlayWidgets
         return button;
     }
 
+    /// <summary>
+    /// Puts <paramref name="group"/> back on top of the menu focus when a panel behind it was shown after it, so the
+    /// keyboard and the pad keep reaching the overlay; does nothing while it is on top or hidden.
+    /// </summary>
+    public static void KeepFocusOnTop(FocusGroup group)
+    {
+        if (group.isActiveAndEnabled && !ReferenceEquals(group.Engine.UI.TopFocusGroup, group))
+        {
+            group.enabled = false;
+            group.enabled = true;
+        }
+    }
+
+    /// <summary>A round red button with the close cross on it.</summary>
+    public static Button CloseButton(SceneObject parent, string name, Vector2 position, Action onClick)
+    {
+        Button button = Button(parent, name, "button_round_red", "", position, new Vector2(72f, 74f), onClick);
+        Image(Rect(button.SceneObject, "Icon", Vector2.Zero, new Vector2(34f, 34f)), "close", White).raycastTarget = false;
+        return button;
+    }
+
     public static readonly Color White = new(1f, 1f, 1f, 1f);
 
     public static readonly Color Ink = new(0.16f, 0.12f, 0.29f, 1f);

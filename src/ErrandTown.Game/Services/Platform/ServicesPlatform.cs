@@ -68,9 +68,10 @@ public sealed class ServicesPlatform : IFrameSystem, IDisposable
         // A deadline from a damaged settings file falls back to the default rather than to forever or to nothing.
         double deadline = settings.RequestDeadlineSeconds is > 0 and <= 120 ? settings.RequestDeadlineSeconds : new ServicesSettings().RequestDeadlineSeconds;
         var http = new HttpFetcher(new HttpFetchOptions { Offline = settings.Offline, Deadline = TimeSpan.FromSeconds(deadline) });
-        var ads = new HouseAdMediation(engine, settings.InterstitialsEnabled, BuiltInCards(engine, settings))
+        var ads = new HouseAdMediation(engine, settings.InterstitialsEnabled, BuiltInCards(engine, settings),
+                                       settings.InterstitialQuietStartSeconds, settings.InterstitialGapSeconds)
         {
-            SceneWithoutBanner = SceneNames.Env,
+            BannerScene = SceneNames.MainMenu,
         };
         JsonLinesAnalyticsSink? sink = null;
         if (settings.AnalyticsEnabled && dataFolder != null)

@@ -42,6 +42,12 @@ public sealed record ServicesSettings
     /// <summary>False shows no interstitial ads.</summary>
     public bool InterstitialsEnabled { get; init; } = true;
 
+    /// <summary>Seconds after start-up without interstitials.</summary>
+    public double InterstitialQuietStartSeconds { get; init; } = 60;
+
+    /// <summary>Least seconds between two interstitials.</summary>
+    public double InterstitialGapSeconds { get; init; } = 90;
+
     /// <summary>Seconds a request may take, redirects, headers and body together.</summary>
     public double RequestDeadlineSeconds { get; init; } = 10;
 
