@@ -89,4 +89,32 @@ public class AnalyticsSinkTests
         Assert.DoesNotContain('\n', line);
         Assert.Equal("a\"b\nc", JsonDocument.Parse(line).RootElement.GetProperty("event").GetString());
     }
+
+    [Fact]
+    public async Task Upload_ServerFailsThenTakesTheBatch_KeepsTheEventsUntilTheyArePosted()
+    {
+        int answers = 0;
+        var bodies = new List<string>();
+        using var server = new ErrandTown.Tests.Shared.LoopbackServer(async x =>
+        {
+            // The request's body follows its head on the same connection.
+            byte[] buffer = new byte[4096];
+            int read = await x.Stream.ReadAsync(buffer, x.Token);
+            lock (bodies)
+                bodies.Add(System.Text.Encoding.UTF8.GetString(buffer, 0, read));
+            await ErrandTown.Tests.Shared.LoopbackServer.Respond(x, Interlocked.Increment(ref answers) == 1 ? 500 : 200, "");
+        });
+        using var uploader = new AnalyticsUploader(new Uri(server.BaseAddress + "events"), interval: TimeSpan.FromHours(1));
+        uploader.Add([JsonLinesAnalyticsSink.Line("t", "s", "first"), JsonLinesAnalyticsSink.Line("t", "s", "second")]);
+
+        Assert.False(await uploader.PostAsync());
+        Assert.Equal(2, uploader.Pending);
+        Assert.True(await uploader.PostAsync());
+
+        Assert.Equal(0, uploader.Pending);
+        string posted = bodies.Last();
+        var events = JsonDocument.Parse(posted[(posted.IndexOf('[', StringComparison.Ordinal))..]).RootElement.EnumerateArray()
+            .Select(e => e.GetProperty("event").GetString()!).ToArray();
+        Assert.Equal(["first", "second"], events);
+    }
 }
