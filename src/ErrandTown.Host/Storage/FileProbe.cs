@@ -88,11 +88,20 @@ public static class FileProbe
         private const int StatusBytes = 256;
         private const int ModeOffset = 4;
 
+        // The same numbers on Linux and macOS.
+        private const int NoSuchEntry = 2;
+        private const int NotADirectory = 20;
+
         public static FileKind KindOf(string path)
         {
             byte[] status = new byte[StatusBytes];
             if (Stat(path, status) != 0)
-                return Directory.Exists(path) ? FileKind.Directory : FileKind.Missing;
+            {
+                // Nothing there (or a link to nothing). Any other failure (no permission, a loop of links) is left
+                // to the open, which cannot block on it and names the real reason.
+                int error = Marshal.GetLastPInvokeError();
+                return error is NoSuchEntry or NotADirectory ? FileKind.Missing : FileKind.Regular;
+            }
             int type = BitConverter.ToInt32(status, ModeOffset) & TypeMask;
             return type switch
             {
