@@ -1,0 +1,170 @@
+using ErrandTown.Game.Shell;
+using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Input;
+using ErrandTown.Host.Settings;
+using ErrandTown.Host.UI;
+using Xunit;
+
+namespace ErrandTown.Game.Tests.Menus;
+
+/// <summary>The settings screen, played as a player would: the mouse's clicks, the keyboard alone, a gamepad alone.</summary>
+public class SettingsScreenTests
+{
+    private const string Screen = "DesktopSettings";
+
+    private static void Tap(MenuFixture menu, KeyCode key)
+    {
+        menu.Engine.Input.Raw.PressKey(key);
+        menu.Engine.Frames(1);
+    }
+
+    private static SettingsScreen Open(MenuFixture menu)
+    {
+        menu.Press("SettingsButton", "MoreSettingsButton");
+        return menu.Object(Screen).GetComponent<SettingsScreen>()!;
+    }
+
+    private static string ValueShown(MenuFixture menu, string page, string row) =>
+        menu.Object($"{Screen}/Board/{page}Page/{row}Row/Value/Text").GetComponent<Text>()!.text;
+
+    [Fact]
+    public void Screen_OpensFromTheSettingsPopupOnItsFirstPageAndBacksOutWithEscape()
+    {
+        using var menu = new MenuFixture(withServices: false);
+
+        SettingsScreen screen = Open(menu);
+        bool shown = screen.SceneObject.ActiveSelf;
+        int page = screen.Page;
+        Tap(menu, KeyCode.Escape);
+
+        Assert.True(shown);
+        Assert.Equal((int)SettingsTab.Display, page);
+        Assert.False(screen.SceneObject.ActiveSelf);
+        Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);
+    }
+
+    [Fact]
+    public void ArrowButtons_StepTheValueShowItAndSaveIt()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        Open(menu);
+        menu.Press("AudioTab");
+
+        menu.Press("Less");
+
+        Assert.Equal("95%", ValueShown(menu, "Audio", "MasterVolume"));
+        Assert.Equal(95, menu.Engine.Prefs.GetInt(DesktopSettingKeys.MasterVolume));
+    }
+
+    [Fact]
+    public void KeyboardAlone_ReachesARowAndChangesIt()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        Open(menu);
+
+        // From the Display tab: right to the Graphics tab, Enter, on along the tabs, down to the first row's right arrow, Enter.
+        Tap(menu, KeyCode.RightArrow);
+        Tap(menu, KeyCode.Return);
+        foreach (KeyCode key in new[] { KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.DownArrow })
+            Tap(menu, key);
+        string? focused = menu.Engine.UI.FocusedButton?.SceneObject.Name;
+        Tap(menu, KeyCode.Return);
+
+        Assert.Equal((int)SettingsTab.Graphics, menu.Object(Screen).GetComponent<SettingsScreen>()!.Page);
+        Assert.Equal("More", focused);
+        Assert.Equal("High", ValueShown(menu, "Graphics", "GraphicsPreset"));
+        Assert.Equal(4096, menu.Engine.Rendering.Graphics.ShadowMapSize);
+    }
+
+    [Fact]
+    public void Rebinding_WaitsForTheNextKeyBindsItAndWarnsOfAShare()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        SettingsScreen screen = Open(menu);
+        menu.Press("ControlsTab", "KeysButton");
+        var jump = menu.Object($"{Screen}/Board/BindingsPage/JumpBinding");
+
+        jump.Find("KeyButton")!.GetComponent<Button>()!.Click();
+        menu.Engine.Frames(1);
+        string waiting = jump.Find("KeyButton/Text")!.GetComponent<Text>()!.text;
+        Tap(menu, KeyCode.LeftShift);
+
+        Assert.Equal(SettingsScreen.WaitingText, waiting);
+        Assert.Equal(KeyCode.LeftShift, menu.Engine.Input.Bindings.Key("Jump"));
+        Assert.Equal("Left Shift", jump.Find("KeyButton/Text")!.GetComponent<Text>()!.text);
+        Assert.Contains("Sprint", menu.Object($"{Screen}/Board/Message").GetComponent<Text>()!.text, StringComparison.Ordinal);
+        Assert.False(screen.IsListening);
+    }
+
+    [Fact]
+    public void Rebinding_EscapeKeepsTheOldKeyAndLeavesTheScreenOpen()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        SettingsScreen screen = Open(menu);
+        menu.Press("ControlsTab", "KeysButton");
+        var jump = menu.Object($"{Screen}/Board/BindingsPage/JumpBinding");
+        jump.Find("KeyButton")!.GetComponent<Button>()!.Click();
+        menu.Engine.Frames(1);
+
+        Tap(menu, KeyCode.Escape);
+
+        Assert.Equal(KeyCode.Space, menu.Engine.Input.Bindings.Key("Jump"));
+        Assert.False(screen.IsListening);
+        Assert.True(screen.SceneObject.ActiveSelf);
+        Assert.Equal("Space", jump.Find("KeyButton/Text")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void ResetPage_OnTheBindingsPage_PutsEveryKeyBack()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        Open(menu);
+        menu.Engine.Input.Bindings.BindKey("Jump", KeyCode.J);
+        menu.Engine.Input.Bindings.BindPad("Sprint", GamepadButton.FaceUp);
+        menu.Press("ControlsTab", "KeysButton");
+
+        menu.Press("ResetButton");
+
+        Assert.Equal(KeyCode.Space, menu.Engine.Input.Bindings.Key("Jump"));
+        Assert.Equal(GamepadButton.RightShoulder, menu.Engine.Input.Bindings.Pad("Sprint"));
+    }
+
+    [Fact]
+    public void GamepadAlone_OpensAPageAndBacksOut()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        SettingsScreen screen = Open(menu);
+        menu.Engine.Input.Raw.GamepadConnected = true;
+
+        menu.Engine.Input.Raw.PressGamepadButton(GamepadButton.DPadRight);
+        menu.Engine.Frames(1);
+        menu.Engine.Input.Raw.PressGamepadButton(GamepadButton.DPadRight);
+        menu.Engine.Frames(1);
+        menu.Engine.Input.Raw.PressGamepadButton(GamepadButton.FaceDown);
+        menu.Engine.Frames(1);
+        int page = screen.Page;
+        menu.Engine.Input.Raw.PressGamepadButton(GamepadButton.FaceRight);
+        menu.Engine.Frames(1);
+
+        Assert.Equal((int)SettingsTab.Audio, page);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void InALevel_TheScreenOpensFromThePausePanelAndClosesBackToIt()
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        run.Click(EnvRun.Hud + "/TopBar/PauseButton");
+
+        run.Click(EnvRun.Hud + "/PausePanel/Window/SettingsButton");
+        bool open = run.IsShown(EnvRun.Hud + "/" + Screen);
+        run.Engine.Input.Raw.PressKey(KeyCode.Escape);
+        run.Engine.Frames(1);
+
+        Assert.True(open);
+        Assert.False(run.IsShown(EnvRun.Hud + "/" + Screen));
+        Assert.True(run.IsShown(EnvRun.Hud + "/PausePanel"));
+        Assert.Equal(0.01f, run.Engine.Time.timeScale);
+    }
+}
