@@ -44,8 +44,9 @@ public class MenuFocusTests
     {
         // The main screen starts on Play.
         { [], ["PlayButton", "StoreButton", "MoreGamesButton", "SettingsButton", "RateUsButton", "ExitButton", "WatchVideoButton"] },
-        { ["SettingsButton"], ["SettingsCloseButton", "SoundButton", "MusicButton", "SettingsOkButton", "MoreSettingsButton"] },
-        { ["ExitButton"], ["QuitYesButton", "QuitNoButton"] },
+        { ["SettingsButton"], ["SoundButton", "MusicButton", "SettingsOkButton", "MoreSettingsButton", "SettingsCloseButton"] },
+        // Leaving starts on Stay.
+        { ["ExitButton"], ["QuitNoButton", "QuitYesButton"] },
         // The first page's character is selected and owned, so it has no button of its own; the previous button is off on it.
         { ["StoreButton"], ["StoreBackButton", "StoreCloseButton", "StoreNextButton", "BuyGun1Button", "BuyGun2Button"] },
         { ["MoreGamesButton"], ["MoreGamesCloseButton", "GameCard0", "GameCard1", "GameCard2", "GameCard3", "SeeAllGamesButton"] },
@@ -93,7 +94,6 @@ public class MenuFocusTests
             Tap(menu, KeyCode.Tab);
         Tap(menu, KeyCode.Return);
         Assert.Equal(["MainMenuPanel", "SettingsPanel"], menu.ShownPanels);
-        Tap(menu, KeyCode.Tab);
         Assert.Equal("SoundButton", Focused(menu));
         Tap(menu, KeyCode.Space);
         int soundAfter = menu.Engine.Prefs.GetInt("IsSoundOn", 0);

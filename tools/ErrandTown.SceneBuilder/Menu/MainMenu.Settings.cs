@@ -30,7 +30,8 @@ public static partial class MainMenu
                 C<SettingsPopUp>()
                     .Set(s => s.btnImgList, new[] { "toggle_sound_on", "toggle_sound_off", "toggle_music_on", "toggle_music_off" })
                     .Set(s => s.soundImg, Ref<Image>("@/MenuCanvas/SettingsPanel/Board/SoundButton"))
-                    .Set(s => s.musicImg, Ref<Image>("@/MenuCanvas/SettingsPanel/Board/MusicButton")))
+                    .Set(s => s.musicImg, Ref<Image>("@/MenuCanvas/SettingsPanel/Board/MusicButton")),
+                C<FocusGroup>().Set(g => g.firstSelected, Ref<Button>("@/MenuCanvas/SettingsPanel/Board/SoundButton")))
             .Active(false)
             .Kids(Shade(), Board(size, "Settings", children: [
                 .. toggles,
