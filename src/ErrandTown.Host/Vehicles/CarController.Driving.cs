@@ -48,7 +48,9 @@ public sealed partial class CarController
         int grounded = GroundedWheels;
         float traction = (float)grounded / states.Length;
 
-        steerInput = Mathf.MoveTowards(steerInput, steer, steerRate * dt);
+        // Turning in slows with speed; coming back towards the middle keeps the full rate.
+        bool turningIn = MathF.Abs(steer) > MathF.Abs(steerInput) || steer * steerInput < 0f;
+        steerInput = Mathf.MoveTowards(steerInput, steer, (turningIn ? SteerRateAt(ForwardSpeed) : steerRate) * dt);
         if (grounded > 0)
         {
             groundNormal = Vector3.Normalize(groundNormal);

@@ -58,8 +58,14 @@ public sealed partial class CarController : Behaviour
     /// <summary>Front wheel angle at full lock at <see cref="topSpeed"/>, degrees; speeds between blend linearly.</summary>
     public float highSpeedSteerAngle = 8f;
 
-    /// <summary>How fast the wheels follow the steering input, full lock per second.</summary>
+    /// <summary>How fast the wheels follow the steering input standing or crawling, full lock per second.</summary>
     public float steerRate = 4f;
+
+    /// <summary>
+    /// How fast the wheels turn in at <see cref="topSpeed"/>, full lock per second; speeds between blend linearly. Slower
+    /// than <see cref="steerRate"/>, so a tap at speed bends the heading gently; letting go straightens at the full rate.
+    /// </summary>
+    public float highSpeedSteerRate = 1.2f;
 
     /// <summary>How far each wheel travels from fully extended to fully compressed, metres.</summary>
     public float suspensionTravel = 0.3f;
@@ -122,6 +128,13 @@ public sealed partial class CarController : Behaviour
     {
         float t = topSpeed > 0f ? System.Math.Clamp(MathF.Abs(speed) / topSpeed, 0f, 1f) : 0f;
         return lowSpeedSteerAngle + (highSpeedSteerAngle - lowSpeedSteerAngle) * t;
+    }
+
+    /// <summary>How fast the wheels turn in at <paramref name="speed"/> m/s, full lock per second.</summary>
+    public float SteerRateAt(float speed)
+    {
+        float t = topSpeed > 0f ? System.Math.Clamp(MathF.Abs(speed) / topSpeed, 0f, 1f) : 0f;
+        return steerRate + (highSpeedSteerRate - steerRate) * t;
     }
 
     /// <summary>The compression of wheel <paramref name="index"/> in the last step, metres (0 when in the air).</summary>

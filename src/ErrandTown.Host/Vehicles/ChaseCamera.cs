@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
+using ErrandTown.Host.Physics;
 
 namespace ErrandTown.Host.Vehicles;
 
@@ -11,6 +12,10 @@ namespace ErrandTown.Host.Vehicles;
 /// turns it to look at a point <see cref="lookHeight"/> above the target. Put it on the object that carries the chase view's <see cref="Rendering.Camera"/>.
 /// </summary>
 /// <remarks>
+/// <para>A wall or a house between the car and the view pulls the view in: a sphere of
+/// <see cref="collisionRadius"/> is swept from the point it looks at back to its place, and the view stops where it
+/// hits, at once; when the way is clear again it eases back out. Layers in <see cref="ignoreLayers"/> (the car itself,
+/// the hero, small props) and triggers never pull it in.</para>
 /// It works only while its object is active and it is enabled; when it becomes so it jumps straight to
 /// its place behind the target, so the view never sweeps in from wherever it was left. The easing is
 /// frame-rate independent and uses scaled time (a paused game holds the view). Main thread only.
@@ -35,8 +40,18 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the view swings round behind a turning target, 1/s.</summary>
     public float headingDamping = 3f;
 
+    /// <summary>Layers that never pull the view in: the car's own, the hero's, small props.</summary>
+    public LayerMask ignoreLayers;
+
+    /// <summary>Radius of the sphere swept from the look point to the view, metres: how far the view keeps from a wall.</summary>
+    public float collisionRadius = 0.35f;
+
+    /// <summary>The view never pulls in closer than this to the point it looks at, metres.</summary>
+    public const float MinimumDistance = 0.6f;
+
     private Vector3 heading = Vector3.UnitZ;
     private Vector3 offset;
+    private float shownDistance = float.PositiveInfinity;
 
     public override void OnEnable() => Snap();
 
@@ -55,7 +70,7 @@ public sealed class ChaseCamera : Behaviour
         // The offset from the car is what eases, not the world position, so a car at speed is not left behind.
         Vector3 followed = target.position;
         offset = Vector3.Lerp(offset, OffsetFor(heading), Ease(positionDamping, dt));
-        Transform.position = followed + offset;
+        Place(followed + offset, Ease(positionDamping, dt));
         Aim();
     }
 
@@ -66,15 +81,40 @@ public sealed class ChaseCamera : Behaviour
             return;
         heading = LevelHeading(Vector3.UnitZ);
         offset = OffsetFor(heading);
-        Transform.position = target.position + offset;
+        shownDistance = float.PositiveInfinity;
+        Place(target.position + offset, 1f);
         Aim();
     }
+
+    /// <summary>
+    /// Puts the view at <paramref name="wanted"/>, or short of it where something solid lies between it and the
+    /// look point: nearer at once, further only by <paramref name="ease"/> of the way each frame.
+    /// </summary>
+    private void Place(Vector3 wanted, float ease)
+    {
+        Vector3 look = LookPoint;
+        Vector3 back = wanted - look;
+        float full = back.Length();
+        if (full < 1e-4f)
+        {
+            Transform.position = wanted;
+            return;
+        }
+        back /= full;
+        float clear = full;
+        if (Engine.Physics.SphereCast(look, collisionRadius, back, full, ~ignoreLayers, out RaycastHit hit))
+            clear = System.Math.Clamp(hit.distance, MathF.Min(MinimumDistance, full), full);
+        shownDistance = clear <= shownDistance ? clear : shownDistance + (clear - shownDistance) * ease;
+        Transform.position = look + back * MathF.Min(shownDistance, full);
+    }
+
+    private Vector3 LookPoint => target!.position + Vector3.UnitY * lookHeight;
 
     private Vector3 OffsetFor(Vector3 levelHeading) => Vector3.UnitY * height - levelHeading * distance;
 
     private void Aim()
     {
-        Vector3 look = target!.position + Vector3.UnitY * lookHeight - Transform.position;
+        Vector3 look = LookPoint - Transform.position;
         if (look.LengthSquared() > 1e-6f)
             Transform.rotation = QuaternionUtil.LookRotation(look, Vector3.UnitY);
     }

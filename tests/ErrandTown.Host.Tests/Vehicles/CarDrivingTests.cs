@@ -2,6 +2,7 @@ using System.Numerics;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Math;
 using ErrandTown.Host.Tests.Support;
+using ErrandTown.Host.Vehicles;
 using Xunit;
 
 namespace ErrandTown.Host.Tests.Vehicles;
@@ -181,5 +182,37 @@ public class CarDrivingTests
         chord.Y = 0f;
         float halfAngle = MathF.Abs(turned) * Mathf.Deg2Rad / 2f;
         return chord.Length() / (2f * MathF.Sin(halfAngle));
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0f, 4f)]
+    [InlineData(2f, 30f, 120f)]
+    public void Steering_AtTopSpeed_ATapBendsTheHeadingGentlyAndAHoldStillTurns(float heldSeconds, float least, float most)
+    {
+        using var rig = new CarRig();
+        rig.Settle();
+        rig.Hold(KeyCode.W);
+        rig.Run(8f);
+        float before = rig.Heading;
+
+        rig.Hold(KeyCode.D);
+        rig.Run(heldSeconds);
+        rig.Hold(KeyCode.D, false);
+        rig.Run(1f);
+        float turned = MathF.Abs(rig.Heading - before);
+
+        Assert.True(rig.Controller.ForwardSpeed > rig.Controller.topSpeed * 0.9f, "the car was at speed");
+        Assert.InRange(turned, least, most);
+    }
+
+    [Fact]
+    public void SteerRate_FallsWithSpeedToItsHighSpeedRate()
+    {
+        using var rig = new CarRig();
+        CarController car = rig.Controller;
+
+        Assert.Equal(car.steerRate, car.SteerRateAt(0f));
+        Assert.Equal(car.highSpeedSteerRate, car.SteerRateAt(car.topSpeed));
+        Assert.True(car.SteerRateAt(car.topSpeed / 2f) < car.steerRate);
     }
 }

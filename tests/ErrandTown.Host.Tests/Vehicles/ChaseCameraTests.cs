@@ -1,7 +1,9 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Physics;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Tests.Support;
 using ErrandTown.Host.Vehicles;
 using Xunit;
 
@@ -51,6 +53,26 @@ public class ChaseCameraTests
         Assert.True(Vector3.Distance(expected, chase.Transform.position) < 0.01f, $"snapped to {chase.Transform.position}, not {expected}");
     }
 
+    [Fact]
+    public void ChaseCamera_AHouseBehindTheCar_PullsTheViewInFrontOfItAndOutAgainOnceItIsGone()
+    {
+        using var rig = new CarRig();
+        ChaseCamera chase = Chase(rig);
+        rig.Settle();
+        // A house wall across the road 3 m behind the car, well inside the view's 7 m.
+        const float wallBehind = 3f;
+        SceneObject house = rig.Box("House", new Vector3(0f, 3f, -wallBehind - 0.5f), new Vector3(12f, 6f, 1f), "Building");
+        rig.Run(2 * TestEngine.Frame);
+
+        float pulledIn = -chase.Transform.position.Z;
+        house.SetActive(false);
+        rig.Run(3f);
+
+        Assert.True(pulledIn < wallBehind, $"the view is {pulledIn} m behind the car, beyond the wall at {wallBehind} m");
+        Assert.True(pulledIn > 0f, "the view stays behind the car");
+        AssertBehind(rig, chase);
+    }
+
     private static ChaseCamera Chase(CarRig rig)
     {
         var view = new SceneObject(rig.Engine, "ChaseView");
@@ -58,6 +80,7 @@ public class ChaseCameraTests
         view.SetActive(false);
         ChaseCamera chase = view.AddComponent<ChaseCamera>();
         chase.target = rig.Car.Transform;
+        chase.ignoreLayers = LayerMask.FromLayer(rig.Engine.Physics.Layers.IndexOf("Car"));
         view.SetActive(true);
         return chase;
     }

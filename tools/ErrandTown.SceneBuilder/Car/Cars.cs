@@ -68,7 +68,13 @@ public static class Cars
         Obj(name,
             C<Camera>().Set(c => c.fieldOfView, 60).Set(c => c.farClipPlane, 400).Set(c => c.depth, depth),
             C<ChaseCamera>().Set(c => c.target, target).Set(c => c.distance, distance).Set(c => c.height, height).Set(c => c.lookHeight, 1.1)
-                .Set(c => c.positionDamping, 4.0).Set(c => c.headingDamping, 3.0));
+                .Set(c => c.positionDamping, 4.0).Set(c => c.headingDamping, 3.0)
+                // The car, the hero, triggers and small props never pull the view in; houses and walls do.
+                .Set(c => c.ignoreLayers, F<LayerMask>().Set(m => m.value, LayerBits("Player", "Car", "Trigger", "Prop"))));
+
+    /// <summary>The mask of the game's layers of these names.</summary>
+    private static int LayerBits(params string[] names) =>
+        Game.Shell.GameProfile.PhysicsLayers.Where(l => names.Contains(l.Value)).Aggregate(0, (bits, l) => bits | (1 << l.Key));
 
     private static Node Caption(string value, int size = 22) =>
         Obj("Caption", Rect(anchor: (0.5, 0), pivot: (0.5, 1), pos: (0, -6), size: (180, 30)),
