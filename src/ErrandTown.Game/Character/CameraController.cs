@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
+using ErrandTown.Host.Settings;
 
 namespace ErrandTown.Game.Character;
 
@@ -53,12 +54,56 @@ public class CameraController : Behaviour
         pivot.Transform.localRotation = pivotTargetLocalRotation;
     }
 
+    /// <summary>Degrees per second the view swings round behind a moving hero, when the player's setting asks for it.</summary>
+    public const float RecentreDegreesPerSecond = 90f;
+
+    /// <summary>Seconds without the player turning the view before it swings round behind the hero.</summary>
+    public const float RecentreDelay = 1f;
+
+    /// <summary>The hero's speed, m/s, from which the view swings round behind it.</summary>
+    public const float RecentreSpeed = 0.5f;
+
+    private DesktopSettings? settings;
+    private float sinceLook;
+    private Vector3 lastTargetPosition;
+
     public override void Update()
     {
+        Recentre();
         UpdateRotation(PlayerInput.GetMouseRotationInput(Engine.Input, CharacterStateBase.MouseSensitivity, CharacterStateBase.MinTiltAngle, CharacterStateBase.MaxTiltAngle));
     }
 
     public override void LateUpdate() => FollowTarget();
+
+    /// <summary>
+    /// With "camera follows behind" on, a hero on the move that the player has not turned the view for
+    /// <see cref="RecentreDelay"/> seconds brings the look round behind it at <see cref="RecentreDegreesPerSecond"/>.
+    /// </summary>
+    private void Recentre()
+    {
+        if (target == null)
+            return;
+        settings ??= DesktopSettingsSystem.Of(Engine).Values;
+        Vector3 position = target.Transform.position;
+        Vector3 moved = position - lastTargetPosition;
+        lastTargetPosition = position;
+        float dt = Engine.Time.deltaTime;
+        if (!settings.IsOn(DesktopSettingKeys.CameraRecentre) || dt <= 0f)
+            return;
+        if (Engine.Input.GetAxis(PlayerInput.MouseXAxis) != 0f)
+        {
+            sinceLook = 0f;
+            return;
+        }
+        sinceLook += dt;
+        moved.Y = 0f;
+        if (sinceLook < RecentreDelay || moved.Length() < RecentreSpeed * dt)
+            return;
+        float behind = QuaternionUtil.ToEuler(target.Transform.rotation).Y;
+        float turn = Mathf.DeltaAngle(PlayerInput.lookAngle, behind);
+        float most = RecentreDegreesPerSecond * dt;
+        PlayerInput.lookAngle = Mathf.Fmod(PlayerInput.lookAngle + System.Math.Clamp(turn, -most, most), 360f);
+    }
 
     private void UpdateRotation(Quaternion controlRotation)
     {

@@ -1,9 +1,11 @@
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Menus;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Math;
 using ErrandTown.Host.Settings;
 using Xunit;
 
@@ -105,5 +107,24 @@ public class DesktopSettingsGameTests
         }
 
         Assert.Equal([false, true], downs);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CameraFollowsBehind_TheViewSwingsRoundAfterAHeroMovingSideways(bool on)
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        DesktopSettingsSystem.Of(run.Engine).Values.Set(DesktopSettingKeys.CameraRecentre, on ? 1 : 0);
+        float before = PlayerInput.lookAngle;
+
+        run.Engine.Input.Raw.Keys[(int)KeyCode.D] = true;
+        run.Engine.RunFor(2.5f);
+        float swung = MathF.Abs(Mathf.DeltaAngle(before, PlayerInput.lookAngle));
+
+        if (on)
+            Assert.True(swung > 45f, $"the view swung only {swung} degrees");
+        else
+            Assert.Equal(0f, swung, 0.01f);
     }
 }

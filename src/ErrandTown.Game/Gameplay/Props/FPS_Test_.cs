@@ -4,6 +4,7 @@ using System.Text;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Rendering;
+using ErrandTown.Host.Settings;
 
 namespace ErrandTown.Game.Gameplay.Props;
 
@@ -65,10 +66,36 @@ public class FPS_Test_ : Behaviour
         }
     }
 
-    /// <summary>Shows a hidden overlay and hides a shown one.</summary>
-    public void Toggle() => visible = !visible;
+    /// <summary>Shows a hidden overlay and hides a shown one, and keeps the Interface setting in step.</summary>
+    public void Toggle()
+    {
+        visible = !visible;
+        settings?.Set(DesktopSettingKeys.ShowFrameTime, visible ? 1 : 0);
+    }
 
-    public override void Start() => Engine.Scenes.DontDestroyOnLoad(SceneObject);
+    /// <summary>The overlay starts as the player's Interface setting says and follows it.</summary>
+    public override void Start()
+    {
+        Engine.Scenes.DontDestroyOnLoad(SceneObject);
+        settings = DesktopSettingsSystem.Of(Engine).Values;
+        settings.Changed += OnSettingChanged;
+        visible = visible || settings.IsOn(DesktopSettingKeys.ShowFrameTime);
+    }
+
+    public override void OnDestroy()
+    {
+        if (settings != null)
+            settings.Changed -= OnSettingChanged;
+        settings = null;
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == DesktopSettingKeys.ShowFrameTime && settings != null)
+            visible = settings.IsOn(key);
+    }
+
+    private DesktopSettings? settings;
 
     public override void Update()
     {

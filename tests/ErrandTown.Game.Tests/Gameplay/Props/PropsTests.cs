@@ -4,6 +4,7 @@ using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Settings;
 using ErrandTown.Host.Navigation;
 using ErrandTown.Host.Physics;
 using ErrandTown.Host.Scenes;
@@ -330,6 +331,24 @@ public class PropsTests
         Assert.Equal(2 * 720 / 50, (int)label.Size);
         scene.Engine.Scenes.LoadSceneNow("Props");
         Assert.Same(overlay.SceneObject, scene.Engine.Scenes.Survivors.Find("Overlay"));
+    }
+
+    [Fact]
+    public void FrameTimeOverlay_FollowsTheInterfaceSettingAndF3KeepsItInStep()
+    {
+        using var scene = new PropsScene("""{ "name": "Overlay", "components": [ { "type": "FPS_Test_" } ] }""");
+        var overlay = scene.Find("Overlay").GetComponent<FPS_Test_>()!;
+        DesktopSettings settings = DesktopSettingsSystem.Of(scene.Engine).Values;
+        scene.Engine.Frames(2);
+
+        settings.Set(DesktopSettingKeys.ShowFrameTime, 1);
+        bool shownBySetting = overlay.visible;
+        scene.Engine.Input.Raw.PressKey(KeyCode.F3);
+        scene.Engine.Frames(1);
+
+        Assert.True(shownBySetting);
+        Assert.False(overlay.visible);
+        Assert.False(settings.IsOn(DesktopSettingKeys.ShowFrameTime));
     }
 
     [Fact]
