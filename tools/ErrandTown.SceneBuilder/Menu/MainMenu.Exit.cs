@@ -1,4 +1,5 @@
 using ErrandTown.Game.Menus;
+using ErrandTown.Host.UI;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
 using static ErrandTown.SceneBuilder.Core.Ui;
