@@ -1,6 +1,5 @@
 using System.Globalization;
 using ErrandTown.Game.Services;
-using ErrandTown.Game.Services.CrossPromotion;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.UI;
@@ -97,17 +96,12 @@ public class UI_Controller : Behaviour
             soundController.MenuMusicPlay();
         }
         ShowBalance();
-        // The promoted games are shown on the main menu only; the levels keep the panel hidden.
-        if (Exists(CrossPromoClientController.Instance))
-            CrossPromoClientController.Instance!.ShowIcons(ScreeName.MainMenu);
     }
 
     public override void OnDestroy()
     {
         if (ReferenceEquals(instance, this))
             instance = null;
-        if (Exists(CrossPromoClientController.Instance))
-            CrossPromoClientController.Instance!.HideIcons();
     }
 
     public void MainMenuPanel()

@@ -154,4 +154,24 @@ public class CrossPromoClientControllerTests
         Assert.Same(f.Display, CrossPromoClientController.Instance);
         Assert.True(second.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void MainMenu_PanelShowsOnTheMainScreenOnly()
+    {
+        using var menu = new ServicesFixture();
+        CrossPromoClientController display = CrossPromoDisplay.Build(menu.Engine, withFetcher: false);
+        menu.Engine.Frames(2);
+        Vector3 Scale() => display._CrossPromoPannel!.Transform.localScale;
+        Assert.Equal(Vector3.One, Scale());
+        Assert.Equal(new Vector2(CrossPromoDisplay.MenuPosition.X, CrossPromoDisplay.MenuPosition.Y), display._CrossPromoPannel!.anchoredPosition);
+
+        menu.Press("PlayButton");
+        Assert.Equal(Vector3.Zero, Scale());
+        menu.Press("LevelBackButton");
+        Assert.Equal(Vector3.One, Scale());
+        menu.Press("ExitButton");
+        Assert.Equal(Vector3.Zero, Scale());
+        menu.Press("QuitNoButton");
+        Assert.Equal(Vector3.One, Scale());
+    }
 }

@@ -66,6 +66,7 @@ public static partial class MainMenu
         [
             controller,
             backKey,
+            ServiceObjects.MainMenuScreen("@/MenuCanvas", ["SettingsPanel", "ExitPanel", "MoreGamesPanel", "GameDownloadPanel", SettingsScreenNode.Name]),
             Town.Lighting(),
             Town.Instance(),
             Obj("Hero", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")).At(-3.9, 0.15, 31.9).Rot(0, -20, 0),

@@ -51,6 +51,13 @@ public static class ServiceObjects
                     Obj("Icon", Rect(size: (20, 20)), Image("close", raycast: false)))));
     }
 
+    /// <summary>The main menu's part: the panel shows on the main screen, not under its popups.</summary>
+    public static Node MainMenuScreen(string canvas, IEnumerable<string> popups) =>
+        Obj("CrossPromoScreen", C<CrossPromoScreen>()
+            .Set(s => s.screen, ScreeName.MainMenu)
+            .Set(s => s.screenPanel, ObjectRef($"{canvas}/MainMenuPanel"))
+            .Set(s => s.coveredBy, popups.Select(p => ObjectRef($"{canvas}/{p}")).ToArray()));
+
     private static Fields<CrossPromoModel> Layout(ScreeName screen, StatusOfCrossButtonShow hideButton, P2 position, int size) =>
         F<CrossPromoModel>()
             .Set(m => m._screenName, screen)
