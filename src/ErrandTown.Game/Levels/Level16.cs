@@ -15,8 +15,8 @@ public static class Level16
         ],
         People =
         [
-            new("Story/Ward/ChildUpA", "a child, still up", new(-0.8f, 0f, 0.2f), 180f, StoryFate.Goes),
-            new("Story/Ward/ChildUpB", "the other child, still up", new(0.8f, 0f, 0f), 160f, StoryFate.Goes),
+            new("KidA", "a child, still up, who walks over with the hero", new(-5.6f, 0.15f, 10.4f), 0f, StoryFate.Goes),
+            new("KidB", "the other child, still up, walking along too", new(-7.3f, 0.15f, 10.8f), 0f, StoryFate.Goes),
             new("Story/Ward/ChildAsleepA", "the first child, asleep in bed", new(-1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
             new("Story/Ward/ChildAsleepB", "the second child, asleep in bed", new(1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
         ],
@@ -25,7 +25,7 @@ public static class Level16
         Followers =
         [
             new("KidA", new(-5.6f, 0.15f, 10.4f), "#FF595E"),
-            new("KidB", new(-7.3f, 0.15f, 10.8f), "#FFCA3A"),
+            new("KidB", new(-7.3f, 0.15f, 10.8f), "#1982C4"),
         ],
     };
 }

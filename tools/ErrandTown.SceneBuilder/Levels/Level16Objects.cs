@@ -20,13 +20,15 @@ public static class Level16Objects
             // Asleep: lying on their backs in the beds.
             Kid(Who(level, "Story/Ward/ChildAsleepA"), shirt: "#FF595E").Rot(-90, 0, 0),
             Kid(Who(level, "Story/Ward/ChildAsleepB"), shirt: "#1982C4").Rot(-90, 0, 0),
-            Kid(Who(level, "Story/Ward/ChildUpA"), shirt: "#FF595E"),
-            Kid(Who(level, "Story/Ward/ChildUpB"), shirt: "#1982C4"),
             Figure("Nurse", V(0, 0, -1.8), 180, shirt: "#7FD1B9", trousers: "#2A6F5E"),
         ];
         var ward = Building("Ward", V(-63, 0, -13.2), 180, 7.0, 6.0, 3.6, "#FFCA3A", inside);
-        var story = Obj("Story", C<ForLevel_7>().Set(f => f.enableSlp_anim, new[] { $"{root}/ChildAsleepA", $"{root}/ChildAsleepB", $"{root}/ChildUpA", $"{root}/ChildUpB" }))
+        var story = Obj("Story", C<ForLevel_7>().Set(f => f.enableSlp_anim, SleepSwap(level, root)))
             .Kids(ward);
         return [PlayController(level), story, Point(level.Goal)];
     }
+
+    /// <summary>Shown: the two asleep; hidden: the two still up, the children who walked over with the hero (the level's followers).</summary>
+    private static string[] SleepSwap(LevelDefinition level, string root) =>
+        [$"{root}/ChildAsleepA", $"{root}/ChildAsleepB", .. level.Followers.Take(2).Select(f => $"@/Levels/Level16/{f.Name}")];
 }
