@@ -189,4 +189,31 @@ public class SceneLoaderTests
         // The old scene still ran the frame in which the load was asked for.
         Assert.Equal(1, old.updates);
     }
+
+    [Fact]
+    public void LoadSceneAsync_Held_KeepsTheOldSceneRunningUntilReleasedThenSwaps()
+    {
+        const int heldFrames = 30;
+        using var assets = new TestAssets()
+            .Scene("Old", """{ "name": "Old", "objects": [ { "name": "Old", "components": [ { "type": "UpdateCounter" } ] } ] }""")
+            .Scene("New", """{ "name": "New", "objects": [ { "name": "New" } ] }""");
+        using Engine engine = TestEngine.Create(assets);
+        engine.Scenes.WaitForAsyncLoads = true;
+        engine.Scenes.HoldAsyncLoads = true;
+        engine.Scenes.LoadSceneNow("Old");
+        var old = engine.Scenes.Find("Old")!.GetComponent<UpdateCounter>()!;
+
+        AsyncSceneLoad load = engine.Scenes.LoadSceneAsync("New");
+        engine.Frames(heldFrames);
+
+        Assert.False(load.IsDone);
+        Assert.Equal("Old", engine.Scenes.ActiveSceneName);
+        Assert.Equal(heldFrames, old.updates);
+
+        engine.Scenes.HoldAsyncLoads = false;
+        engine.RunFrame(TestEngine.Frame);
+
+        Assert.True(load.IsDone);
+        Assert.Equal("New", engine.Scenes.ActiveSceneName);
+    }
 }
