@@ -82,6 +82,27 @@ public class AnalyticsSinkTests
     }
 
     [Fact]
+    public void Write_APipeInTheFilesPlace_IsNeverOpenedAndWarnsOnce()
+    {
+        if (!ErrandTown.Tests.Shared.DamagedFile.FifosExist)
+            return;
+        string folder = Directory.CreateTempSubdirectory("errand-town-analytics-").FullName;
+        ErrandTown.Tests.Shared.DamagedFile.MakeFifo(Path.Combine(folder, JsonLinesAnalyticsSink.FileName));
+        var log = new Log(null);
+        bool flushed;
+        using (var sink = new JsonLinesAnalyticsSink(folder, log))
+        {
+            sink.CustomEvent("lost");
+            // Opening a pipe for writing would wait for a reader for ever; the flush must come back.
+            flushed = sink.Flush(TimeSpan.FromSeconds(5));
+        }
+        Directory.Delete(folder, recursive: true);
+
+        Assert.True(flushed);
+        Assert.Single(log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("is a pipe or a device", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Line_EventNameWithQuotes_StaysOneValidJsonLine()
     {
         string line = JsonLinesAnalyticsSink.Line("2026-01-01T00:00:00.000Z", "s", "a\"b\nc");
