@@ -32,8 +32,8 @@ public sealed class TownPeople
         if (engine.Scenes.FindFirstObjectOfType<NavigationSurface>() == null)
         {
             var surface = new SceneObject(engine, "Navigation").AddComponent<NavigationSurface>();
-            surface.minX = surface.minZ = -70f;
-            surface.maxX = surface.maxZ = 70f;
+            surface.bake.minX = surface.bake.minZ = -70f;
+            surface.bake.maxX = surface.bake.maxZ = 70f;
             surface.walkableLayers = ["Ground"];
             surface.ignoredLayers = ["Player", "Car", "Trigger"];
         }

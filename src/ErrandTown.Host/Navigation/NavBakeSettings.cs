@@ -1,8 +1,6 @@
-using ErrandTown.Host.Physics;
-
 namespace ErrandTown.Host.Navigation;
 
-/// <summary>What a bake of the walkable area takes: its bounds, its cells and the body of the agents that walk it.</summary>
+/// <summary>The shape of a bake of the walkable area: its bounds, its cells and the body of the agents that walk it (scene data of a <see cref="NavigationSurface"/>).</summary>
 /// <remarks>Units are scene units; heights are measured from a cell's floor.</remarks>
 public sealed class NavBakeSettings
 {
@@ -30,10 +28,4 @@ public sealed class NavBakeSettings
 
     /// <summary>Steepest walkable surface, degrees.</summary>
     public float maxSlope = 40f;
-
-    /// <summary>Layers whose solid colliders are floors to walk on (pavements, parks, steps, ramps).</summary>
-    public LayerMask walkableLayers = LayerMask.Everything;
-
-    /// <summary>Layers the bake leaves out entirely (things that move, such as people and cars).</summary>
-    public LayerMask ignoredLayers = LayerMask.Nothing;
 }

@@ -22,7 +22,11 @@ public static class NavGridBaker
     private const int BodySamples = 5;
 
     /// <summary>Bakes the loaded objects of <paramref name="scenes"/>.</summary>
-    public static NavGrid Bake(NavBakeSettings settings, params Scene[] scenes)
+    /// <param name="settings">Bounds, cells and the agents' body.</param>
+    /// <param name="walkable">Layers whose solid colliders are floors to walk on (pavements, parks, steps, ramps).</param>
+    /// <param name="ignored">Layers the bake leaves out entirely (things that move, such as people and cars).</param>
+    /// <param name="scenes">The scenes whose objects count.</param>
+    public static NavGrid Bake(NavBakeSettings settings, LayerMask walkable, LayerMask ignored, params Scene[] scenes)
     {
         var colliders = new List<Collider>();
         var areas = new List<NavigationArea>();
@@ -34,11 +38,11 @@ public static class NavGridBaker
                 root.GetComponentsInChildren(areas);
             }
         }
-        return Bake(settings, colliders, areas);
+        return Bake(settings, walkable, ignored, colliders, areas);
     }
 
     /// <summary>Bakes the given colliders and areas; inactive ones and those the bake leaves out are skipped.</summary>
-    public static NavGrid Bake(NavBakeSettings settings, IReadOnlyList<Collider> colliders, IReadOnlyList<NavigationArea> areas)
+    public static NavGrid Bake(NavBakeSettings settings, LayerMask walkable, LayerMask ignored, IReadOnlyList<Collider> colliders, IReadOnlyList<NavigationArea> areas)
     {
         float cell = settings.cellSize;
         int width = System.Math.Max(1, (int)MathF.Ceiling((settings.maxX - settings.minX) / cell));
@@ -48,12 +52,12 @@ public static class NavGridBaker
 
         foreach (Collider collider in colliders)
         {
-            if (Counts(collider, settings) && settings.walkableLayers.Contains(collider.SceneObject.Layer))
+            if (Counts(collider, ignored) && walkable.Contains(collider.SceneObject.Layer))
                 AddFloor(grid, collider, minNormalY);
         }
         foreach (Collider collider in colliders)
         {
-            if (Counts(collider, settings))
+            if (Counts(collider, ignored))
                 Block(grid, collider, settings);
         }
         foreach (NavigationArea area in areas)
@@ -65,9 +69,9 @@ public static class NavGridBaker
         return grid;
     }
 
-    private static bool Counts(Collider collider, NavBakeSettings settings) =>
+    private static bool Counts(Collider collider, LayerMask ignored) =>
         collider.SceneObject.ActiveInHierarchy && collider.enabled && !collider.isTrigger && collider is not CharacterMover
-        && !settings.ignoredLayers.Contains(collider.SceneObject.Layer)
+        && !ignored.Contains(collider.SceneObject.Layer)
         && collider.SceneObject.GetComponentInParent<Rigidbody>() is not { isKinematic: false };
 
     /// <summary>A solid's shape in world space: a box (axes and half extents), or a capsule or sphere (segment and radius).</summary>

@@ -11,29 +11,8 @@ namespace ErrandTown.Host.Navigation;
 /// <remarks>Bounds and sizes in scene units. Agents find it as the first active instance in the loaded scenes. Main thread only.</remarks>
 public class NavigationSurface : Behaviour
 {
-    /// <summary>Low corner of the baked area (x, z).</summary>
-    public float minX = -50f;
-
-    public float minZ = -50f;
-
-    /// <summary>High corner of the baked area (x, z).</summary>
-    public float maxX = 50f;
-
-    public float maxZ = 50f;
-
-    /// <summary>Edge of a cell.</summary>
-    public float cellSize = 0.25f;
-
-    /// <summary>Radius of the agents the area is baked for.</summary>
-    public float agentRadius = 0.3f;
-
-    public float agentHeight = 1.8f;
-
-    /// <summary>Largest step between neighbouring cells.</summary>
-    public float maxStep = 0.35f;
-
-    /// <summary>Steepest walkable surface, degrees.</summary>
-    public float maxSlope = 40f;
+    /// <summary>Bounds, cells and the body of the agents the area is baked for.</summary>
+    public NavBakeSettings bake = new();
 
     /// <summary>Names of the layers whose colliders are floors; empty makes every layer a floor.</summary>
     public string[] walkableLayers = [];
@@ -68,16 +47,11 @@ public class NavigationSurface : Behaviour
     private NavGrid Bake()
     {
         PhysicsLayers layers = Engine.Physics.Layers;
-        var settings = new NavBakeSettings
-        {
-            minX = minX, minZ = minZ, maxX = maxX, maxZ = maxZ, cellSize = cellSize,
-            agentRadius = agentRadius, agentHeight = agentHeight, maxStep = maxStep, maxSlope = maxSlope,
-            walkableLayers = walkableLayers.Length == 0 ? LayerMask.Everything : layers.GetMask(walkableLayers),
-            ignoredLayers = ignoredLayers.Length == 0 ? LayerMask.Nothing : layers.GetMask(ignoredLayers),
-        };
+        LayerMask walkable = walkableLayers.Length == 0 ? LayerMask.Everything : layers.GetMask(walkableLayers);
+        LayerMask ignored = ignoredLayers.Length == 0 ? LayerMask.Nothing : layers.GetMask(ignoredLayers);
         movers.Clear();
         foreach (SceneObject root in Engine.Scenes.Current.Roots)
             root.GetComponentsInChildren(movers, includeInactive: true);
-        return NavGridBaker.Bake(settings, Engine.Scenes.Current);
+        return NavGridBaker.Bake(bake, walkable, ignored, Engine.Scenes.Current);
     }
 }

@@ -20,8 +20,8 @@ internal sealed class NavFixture : IDisposable
         Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f, 1f, Half * 2f), "Ground");
         var surfaceObject = new SceneObject(Engine, "Navigation");
         Surface = surfaceObject.AddComponent<NavigationSurface>();
-        Surface.minX = Surface.minZ = -Half;
-        Surface.maxX = Surface.maxZ = Half;
+        Surface.bake.minX = Surface.bake.minZ = -Half;
+        Surface.bake.maxX = Surface.bake.maxZ = Half;
         Surface.walkableLayers = ["Ground"];
     }
 

@@ -18,8 +18,8 @@ public class NavGridTests
         NavGrid grid = nav.Grid;
 
         Assert.False(grid.IsWalkable(Vector3.Zero));
-        Assert.False(grid.IsWalkable(new Vector3(2f + nav.Surface.agentRadius * 0.5f, 0f, 0f)), "the house's edge is grown by the radius");
-        Assert.True(grid.IsWalkable(new Vector3(2f + nav.Surface.agentRadius + nav.Surface.cellSize, 0f, 0f)));
+        Assert.False(grid.IsWalkable(new Vector3(2f + nav.Surface.bake.agentRadius * 0.5f, 0f, 0f)), "the house's edge is grown by the radius");
+        Assert.True(grid.IsWalkable(new Vector3(2f + nav.Surface.bake.agentRadius + nav.Surface.bake.cellSize, 0f, 0f)));
         Assert.True(grid.IsWalkable(West));
         Assert.Equal(0f, grid.FloorAt(West, float.NaN), 3);
     }

@@ -15,8 +15,9 @@ public static class EnvScene
     /// </summary>
     public static Node Navigation() =>
         Obj("Navigation", C<NavigationSurface>()
-                .Set(n => n.minX, -80.0).Set(n => n.minZ, -80.0).Set(n => n.maxX, 80.0).Set(n => n.maxZ, 80.0)
-                .Set(n => n.cellSize, 0.25).Set(n => n.agentRadius, 0.3).Set(n => n.maxStep, 0.35)
+                .Set(n => n.bake, F<NavBakeSettings>()
+                    .Set(b => b.minX, -80.0).Set(b => b.minZ, -80.0).Set(b => b.maxX, 80.0).Set(b => b.maxZ, 80.0)
+                    .Set(b => b.cellSize, 0.25).Set(b => b.agentRadius, 0.3).Set(b => b.maxStep, 0.35))
                 .Set(n => n.walkableLayers, new[] { "Ground" }).Set(n => n.ignoredLayers, new[] { "Player", "Car", "Trigger" }))
             .Kids(
                 Obj("MainStreet", C<NavigationArea>().Set(a => a.center, V(0, 0, 0)).Set(a => a.size, V(10, 2, 150)).Set(a => a.cost, 4)),

@@ -21,7 +21,7 @@ internal sealed class PropsScene : IDisposable
               "components": [ { "type": "BoxCollider", "size": [40, 1, 40] } ] }
             """;
         string surface = """
-            { "name": "Navigation", "components": [ { "type": "NavigationSurface", "minX": -20, "minZ": -20, "maxX": 20, "maxZ": 20, "walkableLayers": ["Ground"] } ] }
+            { "name": "Navigation", "components": [ { "type": "NavigationSurface", "bake": { "minX": -20, "minZ": -20, "maxX": 20, "maxZ": 20 }, "walkableLayers": ["Ground"] } ] }
             """;
         string all = string.Join(",\n", new[] { ground, surface }.Concat(objects));
         assets = new TempAssets().CopyFromGame("animation").Scene("Props", $$"""{ "name": "Props", "objects": [ {{all}} ] }""");
