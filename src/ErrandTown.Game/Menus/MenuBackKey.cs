@@ -34,7 +34,11 @@ public class MenuBackKey : Behaviour
         for (int i = 0; i < backButtons.Length; i++)
         {
             if (backButtons[i] is { } button && button.Click())
+            {
+                // A recording keeps the press as the click it made, so a replay backs out the same way.
+                Engine.Input.Recorder?.RecordClick(button.SceneObject.Name);
                 return;
+            }
         }
     }
 }

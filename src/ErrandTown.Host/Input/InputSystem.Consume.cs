@@ -36,26 +36,23 @@ public sealed partial class InputSystem
     public bool IsGamepadButtonPhysicallyHeld(GamepadButton button) =>
         IsPadButton(button) && (current.GamepadButtons[(int)button] || consumedPadButtons[(int)button]);
 
-    /// <summary>A consumed key stays silent while it is held; letting go of it, or a fresh press, ends that.</summary>
+    /// <summary>A consumed key or button stays silent while it is held; letting go of it, or a fresh press, ends that.</summary>
     private void HoldBackConsumed()
     {
-        for (int i = 0; i < consumedKeys.Length; i++)
+        HoldBack(consumedKeys, current.Keys, current.KeyPresses);
+        HoldBack(consumedPadButtons, current.GamepadButtons, current.GamepadButtonPresses);
+    }
+
+    private static void HoldBack(bool[] consumed, bool[] held, int[] presses)
+    {
+        for (int i = 0; i < consumed.Length; i++)
         {
-            if (!consumedKeys[i])
+            if (!consumed[i])
                 continue;
-            if (!current.Keys[i] || current.KeyPresses[i] > 0)
-                consumedKeys[i] = false;
+            if (!held[i] || presses[i] > 0)
+                consumed[i] = false;
             else
-                current.Keys[i] = false;
-        }
-        for (int i = 0; i < consumedPadButtons.Length; i++)
-        {
-            if (!consumedPadButtons[i])
-                continue;
-            if (!current.GamepadButtons[i] || current.GamepadButtonPresses[i] > 0)
-                consumedPadButtons[i] = false;
-            else
-                current.GamepadButtons[i] = false;
+                held[i] = false;
         }
     }
 }

@@ -1,6 +1,7 @@
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Input.Replay;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Menus;
@@ -51,5 +52,18 @@ public class MenuBackKeyTests
 
         Assert.Equal(["LevelSelectionPanel"], menu.ShownPanels);
         Assert.Equal(1, LevelController.SelectedLevel);
+    }
+
+    [Fact]
+    public void Escape_WhileRecording_IsWrittenAsTheClickItMade()
+    {
+        using var menu = new MenuFixture();
+        var writer = new StringWriter();
+        using InputRecorder recorder = InputRecorder.Start(menu.Engine, writer);
+        menu.Press("SettingsButton");
+
+        Escape(menu);
+
+        Assert.Contains("\"click\": \"SettingsCloseButton\"", writer.ToString(), StringComparison.Ordinal);
     }
 }

@@ -1,6 +1,7 @@
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Settings;
 using ErrandTown.Host.UI;
@@ -23,6 +24,16 @@ public class SettingsScreenTests
     {
         menu.Press("SettingsButton", "MoreSettingsButton");
         return menu.Object(Screen).GetComponent<SettingsScreen>()!;
+    }
+
+    /// <summary>Goes to the bindings page and presses Jump's key button, so the screen waits for a key; gives Jump's row.</summary>
+    private static SceneObject WaitForJumpKey(MenuFixture menu)
+    {
+        menu.Press("ControlsTab", "KeysButton");
+        SceneObject jump = menu.Object($"{Screen}/Board/BindingsPage/JumpBinding");
+        jump.Find("KeyButton")!.GetComponent<Button>()!.Click();
+        menu.Engine.Frames(1);
+        return jump;
     }
 
     private static string ValueShown(MenuFixture menu, string page, string row) =>
@@ -82,11 +93,7 @@ public class SettingsScreenTests
     {
         using var menu = new MenuFixture(withServices: false);
         SettingsScreen screen = Open(menu);
-        menu.Press("ControlsTab", "KeysButton");
-        var jump = menu.Object($"{Screen}/Board/BindingsPage/JumpBinding");
-
-        jump.Find("KeyButton")!.GetComponent<Button>()!.Click();
-        menu.Engine.Frames(1);
+        SceneObject jump = WaitForJumpKey(menu);
         string waiting = jump.Find("KeyButton/Text")!.GetComponent<Text>()!.text;
         Tap(menu, KeyCode.LeftShift);
 
@@ -102,10 +109,7 @@ public class SettingsScreenTests
     {
         using var menu = new MenuFixture(withServices: false);
         SettingsScreen screen = Open(menu);
-        menu.Press("ControlsTab", "KeysButton");
-        var jump = menu.Object($"{Screen}/Board/BindingsPage/JumpBinding");
-        jump.Find("KeyButton")!.GetComponent<Button>()!.Click();
-        menu.Engine.Frames(1);
+        SceneObject jump = WaitForJumpKey(menu);
 
         Tap(menu, KeyCode.Escape);
 
