@@ -30,6 +30,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GlExtras gl;
     private readonly string shaderDirectory;
     private readonly Dictionary<int, Mesh> batchMeshes = new();
+    private readonly Dictionary<int, Mesh> coarseBatchMeshes = new();
     private readonly List<int> staleBatches = new();
     private StaticBatcher? batcher;
     private RenderRegistry? batchedRegistry;
@@ -40,6 +41,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private float[] transparentKeys = new float[64];
     private StaticBatch[] batchOrder = new StaticBatch[64];
     private float[] batchDistances = new float[64];
+
+    // Distance from the camera to a batch's nearest point beyond which it is drawn with coarse curves, metres.
+    private const float CoarseDistance = 45f;
 
     // Sort key that puts the ground after everything in view, which lies much nearer than this.
     private const float GroundOrder = 1e6f;
@@ -231,7 +235,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Array.Sort(batchDistances, batchOrder, 0, visible);
         for (int i = 0; i < visible; i++)
         {
-            DrawBatch(batchOrder[i], castShadows, log, stats);
+            var batch = batchOrder[i];
+            // Far enough that the curved shapes' facets are a pixel or two: the coarse version looks the same.
+            bool fromAfar = batch.HasCoarse && Vector3.Distance(batch.Centre, cull.Position) - batch.Radius > CoarseDistance;
+            DrawBatch(batch, fromAfar, castShadows, log, stats);
             batchOrder[i] = null!;
         }
 
@@ -306,6 +313,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!batchMeshes.ContainsKey(batch.Id))
             {
                 batchMeshes.Add(batch.Id, GpuMesh.Upload(batch.Mesh!));
+                if (batch.CoarseMesh is { } coarse)
+                    coarseBatchMeshes.Add(batch.Id, GpuMesh.Upload(coarse));
                 batch.ReleaseMesh();
             }
             staleBatches.Remove(batch.Id);
@@ -314,6 +323,8 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Rl.UnloadMesh(batchMeshes[id]);
             batchMeshes.Remove(id);
+            if (coarseBatchMeshes.Remove(id, out var coarse))
+                Rl.UnloadMesh(coarse);
         }
         return batcher;
     }
@@ -323,6 +334,9 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in batchMeshes.Values)
             Rl.UnloadMesh(mesh);
         batchMeshes.Clear();
+        foreach (var mesh in coarseBatchMeshes.Values)
+            Rl.UnloadMesh(mesh);
+        coarseBatchMeshes.Clear();
     }
 
     private static void BindShadowMaps(uint staticMap, uint dynamicMap)
@@ -360,14 +374,14 @@ internal sealed partial class SceneRenderer : IDisposable
         boundUv = uv;
     }
 
-    private void DrawBatch(StaticBatch batch, bool shadowsOn, Log log, RenderStats stats)
+    private void DrawBatch(StaticBatch batch, bool coarse, bool shadowsOn, Log log, RenderStats stats)
     {
         lit.Set(litTint, Vector4.One);
         lit.Set(litReceiveShadows, shadowsOn && batch.ReceiveShadows ? 1f : 0f);
         BindAlbedo(batch.Texture, log);
         BindUv(ModelNode.WholeTexture);
-        Rl.DrawMesh(batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
-        stats.CountDraw(batch.TriangleCount);
+        Rl.DrawMesh(coarse ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
+        stats.CountDraw(coarse ? batch.CoarseTriangleCount : batch.TriangleCount);
     }
 
     private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, Log log, RenderStats stats)

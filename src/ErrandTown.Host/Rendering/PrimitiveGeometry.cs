@@ -11,7 +11,11 @@ public static class PrimitiveGeometry
 {
     private const int Segments = 18;
 
+    // From afar the facets of a curved shape are a pixel or two wide: about a third of them do.
+    private const int CoarseSegments = 10;
+
     private static readonly MeshData?[] Built = new MeshData?[(int)PrimitiveShape.Model];
+    private static readonly MeshData?[] BuiltCoarse = new MeshData?[(int)PrimitiveShape.Model];
     private static readonly Lock Gate = new();
 
     /// <summary>The mesh of <paramref name="shape"/>.</summary>
@@ -23,6 +27,29 @@ public static class PrimitiveGeometry
         lock (Gate)
         {
             return Built[(int)shape] ??= Build(shape);
+        }
+    }
+
+    /// <summary>
+    /// A version of <paramref name="shape"/> with far fewer facets, for drawing far from the camera; boxes and planes
+    /// are the same as <see cref="Get"/>.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="shape"/> is <see cref="PrimitiveShape.Model"/> or unknown.</exception>
+    public static MeshData GetCoarse(PrimitiveShape shape)
+    {
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane)
+            return Get(shape);
+        if (shape < 0 || shape >= PrimitiveShape.Model)
+            throw new ArgumentOutOfRangeException(nameof(shape), shape, "not a primitive");
+        lock (Gate)
+        {
+            return BuiltCoarse[(int)shape] ??= shape switch
+            {
+                PrimitiveShape.Sphere => LatheGeometry.Sphere(6, CoarseSegments),
+                PrimitiveShape.Cylinder => LatheGeometry.Cylinder(CoarseSegments),
+                PrimitiveShape.Capsule => LatheGeometry.Capsule(3, CoarseSegments),
+                _ => LatheGeometry.Cone(CoarseSegments),
+            };
         }
     }
 

@@ -11,12 +11,14 @@ namespace ErrandTown.Host.Rendering;
 /// <remarks>Main thread only. <see cref="Mesh"/> is in OpenGL's world space; the batch never changes once built.</remarks>
 public sealed class StaticBatch
 {
-    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius, float largestMemberRadius, float halfHeight)
+    internal StaticBatch(int id, StaticBatchKey key, MeshData mesh, List<MeshRenderer> members, Vector3 centre, float radius, float largestMemberRadius, float halfHeight, MeshData? coarseMesh)
     {
         Id = id;
         Key = key;
         Mesh = mesh;
         TriangleCount = mesh.TriangleCount;
+        CoarseMesh = coarseMesh;
+        CoarseTriangleCount = coarseMesh?.TriangleCount ?? TriangleCount;
         MemberList = members;
         Centre = centre;
         Radius = radius;
@@ -58,6 +60,18 @@ public sealed class StaticBatch
     /// <summary>How many triangles the batch draws.</summary>
     public int TriangleCount { get; }
 
+    /// <summary>
+    /// The same members with far fewer facets on their curved shapes (<see cref="PrimitiveGeometry.GetCoarse"/>), for
+    /// drawing from afar; null when the batch has no curved shapes, or once released with <see cref="ReleaseMesh"/>.
+    /// </summary>
+    public MeshData? CoarseMesh { get; private set; }
+
+    /// <summary>Whether the batch has a coarse version (even once its vertices are released).</summary>
+    public bool HasCoarse => CoarseTriangleCount < TriangleCount;
+
+    /// <summary>How many triangles the coarse version draws; <see cref="TriangleCount"/> when there is none.</summary>
+    public int CoarseTriangleCount { get; }
+
     public IReadOnlyList<MeshRenderer> Members => MemberList;
 
     /// <summary>Centre of the bounding sphere, OpenGL world space.</summary>
@@ -75,7 +89,11 @@ public sealed class StaticBatch
     internal StaticBatchKey Key { get; }
 
     /// <summary>Lets go of <see cref="Mesh"/>: a batch never changes, so a copy uploaded once is all a backend needs.</summary>
-    public void ReleaseMesh() => Mesh = null;
+    public void ReleaseMesh()
+    {
+        Mesh = null;
+        CoarseMesh = null;
+    }
 
     internal List<MeshRenderer> MemberList { get; }
 }

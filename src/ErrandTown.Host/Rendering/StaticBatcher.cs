@@ -267,27 +267,55 @@ public sealed class StaticBatcher
 
     private StaticBatch Merge(StaticBatchKey key, List<MeshRenderer> members, int start, int end, int vertexCount, int indexCount)
     {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var fine = Bake(members, start, end, vertexCount, indexCount, coarse: false, ref min, ref max);
+        int coarseVertices = 0;
+        int coarseIndices = 0;
+        float largest = 0f;
+        var chosen = new List<MeshRenderer>(end - start);
+        for (int m = start; m < end; m++)
+        {
+            var renderer = members[m];
+            var coarseMesh = PrimitiveGeometry.GetCoarse(renderer.shape);
+            coarseVertices += coarseMesh.VertexCount;
+            coarseIndices += coarseMesh.Indices.Length;
+            largest = MathF.Max(largest, WorldBounds.Of(renderer.shape, renderer.WorldMatrix).Radius);
+            var membership = renderer.Batching;
+            membership.BatchedVersion = renderer.Transform.Version;
+            membership.BatchedColor = renderer.ResolvedColor;
+            membership.SeenVersion = membership.BatchedVersion;
+            chosen.Add(renderer);
+        }
+        // Only batches with curved shapes have a coarser version worth its memory.
+        var coarse = coarseIndices < indexCount ? Bake(members, start, end, coarseVertices, coarseIndices, coarse: true, ref min, ref max) : null;
+        var batch = new StaticBatch(nextId++, key, fine, chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f, largest, (max.Y - min.Y) * 0.5f, coarse);
+        foreach (var renderer in chosen)
+        {
+            renderer.Batching.Batch = batch;
+            batchedRenderers++;
+        }
+        return batch;
+    }
+
+    /// <summary>The members' primitives (or their coarse versions) in world space, with their colours; widens the bounds.</summary>
+    private static MeshData Bake(List<MeshRenderer> members, int start, int end, int vertexCount, int indexCount, bool coarse, ref Vector3 min, ref Vector3 max)
+    {
         var positions = new Vector3[vertexCount];
         var normals = new Vector3[vertexCount];
         var uvs = new Vector2[vertexCount];
         var colors = new uint[vertexCount];
         var indices = new ushort[indexCount];
-        var chosen = new List<MeshRenderer>(end - start);
-        float largest = 0f;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         int vertex = 0;
         int index = 0;
         for (int m = start; m < end; m++)
         {
             var renderer = members[m];
-            var mesh = PrimitiveGeometry.Get(renderer.shape);
+            var mesh = coarse ? PrimitiveGeometry.GetCoarse(renderer.shape) : PrimitiveGeometry.Get(renderer.shape);
             var world = SpaceMirror.ToGl(renderer.WorldMatrix);
-            largest = MathF.Max(largest, WorldBounds.Of(renderer.shape, world).Radius);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            var color = renderer.ResolvedColor;
-            uint rgba = color.ToRgba32();
+            uint rgba = renderer.ResolvedColor.ToRgba32();
             // The merged mesh is drawn with the whole texture, so each part's own patch of it goes into its coordinates.
             var uv = renderer.ResolvedUv;
             for (int i = 0; i < mesh.Indices.Length; i++)
@@ -306,19 +334,8 @@ public sealed class StaticBatcher
                 colors[vertex] = rgba;
                 vertex++;
             }
-            var membership = renderer.Batching;
-            membership.BatchedVersion = renderer.Transform.Version;
-            membership.BatchedColor = color;
-            membership.SeenVersion = membership.BatchedVersion;
-            chosen.Add(renderer);
         }
-        var batch = new StaticBatch(nextId++, key, new MeshData(positions, normals, uvs, indices, colors), chosen, (min + max) * 0.5f, (max - min).Length() * 0.5f, largest, (max.Y - min.Y) * 0.5f);
-        foreach (var renderer in chosen)
-        {
-            renderer.Batching.Batch = batch;
-            batchedRenderers++;
-        }
-        return batch;
+        return new MeshData(positions, normals, uvs, indices, colors);
     }
 
     private void RefreshLoose()

@@ -135,6 +135,24 @@ public class StaticBatcherTests
         Assert.True(batcher.Batches.Single(b => !b.Members.Contains(ground)).CastsShadows);
     }
 
+    [Fact]
+    public void Batch_WithCurvedShapes_HasACoarseVersionAndBoxesAlone_None()
+    {
+        var ball = Box(houses, new Vector3(1, 1, 1), Color.white);
+        ball.shape = PrimitiveShape.Sphere;
+        Box(level, new Vector3(1, 0, 1), Color.white);
+
+        Settle();
+
+        var curved = batcher.Batches.Single(b => b.Members.Contains(ball));
+        var boxes = batcher.Batches.Single(b => !b.Members.Contains(ball));
+        Assert.True(curved.HasCoarse);
+        Assert.Equal(PrimitiveGeometry.GetCoarse(PrimitiveShape.Sphere).TriangleCount, curved.CoarseTriangleCount);
+        Assert.True(curved.CoarseTriangleCount < curved.TriangleCount);
+        Assert.False(boxes.HasCoarse);
+        Assert.Null(boxes.CoarseMesh);
+    }
+
     private void Settle()
     {
         for (int i = 0; i <= StaticBatcher.SettleFrames; i++)
