@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Services;
@@ -118,7 +117,6 @@ public partial class GameController_ : Behaviour
 
     // The timer label is rewritten only when the whole seconds it shows change.
     private int shownSeconds = int.MinValue;
-    private bool shownNegative;
 
     public override void Start()
     {
@@ -279,14 +277,13 @@ public partial class GameController_ : Behaviour
     {
         if (timerText == null)
             return;
-        int seconds = (int)MathF.Round(gameTimer, MidpointRounding.AwayFromZero);
-        bool negative = gameTimer < 0f;
-        if (seconds == shownSeconds && negative == shownNegative)
+        // Whole seconds, rounded to the nearest. The clock stops at zero: the last frame's step usually
+        // overshoots it by a fraction, and a player should read "0" there, not "-0".
+        int seconds = Math.Max(0, (int)MathF.Round(gameTimer, MidpointRounding.AwayFromZero));
+        if (seconds == shownSeconds)
             return;
         shownSeconds = seconds;
-        shownNegative = negative;
-        // Whole seconds, rounded to the nearest; a time just below zero reads "-0", as the number format gives it.
-        timerText.text = negative && seconds == 0 ? gameTimer.ToString("0", CultureInfo.InvariantCulture) : NumberTexts.Of(seconds);
+        timerText.text = NumberTexts.Of(seconds);
     }
 
     private void ShowReward(int value)

@@ -221,6 +221,25 @@ public class CompletionTests
         Assert.False(run.Logged(GameController_.GameOverLog));
     }
 
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.01f)]
+    public void Countdown_TimeRunsOut_LabelStopsAtZero(float left)
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        GameController_ gc = run.Controller;
+        var label = run.Find("HUD/TopBar/TimerPanel/TimerText").GetComponent<Text>()!;
+        gc.gameTimer = left;
+
+        run.Until(() => !gc.overCheck, 1f, "the time-out");
+        run.Engine.RunFor(1f);
+
+        // The last step overshoots zero by a fraction of a frame; the clock still reads zero.
+        Assert.True(gc.gameTimer < 0f, $"timed out at {gc.gameTimer}");
+        Assert.Equal("0", label.text);
+        Assert.True(run.IsShown(FailurePanel));
+    }
+
     [Fact]
     public void GameOverFunc_ThreeCalls_ShowTheEndingOnce()
     {
