@@ -69,7 +69,7 @@ public static partial class MainMenu
             ServiceObjects.MainMenuScreen("@/MenuCanvas", ["SettingsPanel", "ExitPanel", "MoreGamesPanel", "GameDownloadPanel", SettingsScreenNode.Name]),
             Town.Lighting(),
             Town.Instance(),
-            Obj("Hero", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")).At(-3.9, 0.15, 31.9).Rot(0, -20, 0),
+            Shared.DressedHero("Hero").At(-3.9, 0.15, 31.9).Rot(0, -20, 0),
             // The menu's view leaves the store's display models to their own cameras.
             Obj("MenuCamera", C<Camera>().Set(c => c.fieldOfView, 55).Set(c => c.farClipPlane, 400).Set(c => c.cullingMask, ~(1 << GameProfile.DisplayLayer)))
                 .At(-2.0, 3.4, 38.5).Rot(10, 160, 0),

@@ -71,7 +71,7 @@ public static class OpeningCutScene
                     .Set(d => d.captionText, Ref<Text>("@/CutSceneCanvas/CaptionPanel/Caption")).Set(d => d.captionPanel, "@/CutSceneCanvas/CaptionPanel")),
             Town.Lighting(),
             Town.Instance(),
-            Humanoid("Hero").At(1.6, 0.15, 28),
+            DressedHero("Hero").At(1.6, 0.15, 28),
             Obj("Neighbour", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
                 .Set(m => m.materials, Materials("#E76F51", "#264653", "#F1C9A5"))).At(-6.4, 0.15, 2),
             Obj("Messages", C<CutSceneMessages>().Set(m => m.enemieEnable, "@/Troubles").Set(m => m.gorranDisable, "@/Neighbour")),

@@ -17,9 +17,14 @@ public static class Shared
     public static Node Camera(string name, Num[] position, Num[] lookRotation, int fov = 55, int far = 400) =>
         Obj(name, C<Camera>().Set(c => c.fieldOfView, fov).Set(c => c.farClipPlane, far)).At(position).Rot(lookRotation);
 
-    /// <summary>A standing figure drawn with the humanoid model in its default colours.</summary>
-    public static Node Humanoid(string name) =>
-        Obj(name, C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid"));
+    /// <summary>
+    /// The hero's figure standing at the top level of a scene as <paramref name="name"/>, dressed at start as the
+    /// character chosen in the store, so the title, the cut scene and the menu show the hero the levels play.
+    /// </summary>
+    public static Node DressedHero(string name) =>
+        Obj(name,
+            C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, HeroLooks.Model).Set(m => m.materials, HeroLooks.Materials(HeroLooks.Characters.Length)),
+            Hero.Dresser("@/" + name));
 
     /// <summary>The music and effects for every scene: the music source loops, the effects source plays one-shots.</summary>
     public static Node SoundController() =>

@@ -28,7 +28,7 @@ public static class SplashScene
             .. ServiceObjects.Survivors(),
             Town.Lighting(),
             Town.Instance(),
-            Humanoid("Hero").At(1.4, 0.0, 32.2).Rot(0, -25, 0),
+            DressedHero("Hero").At(-3.2, 0.0, 30.9).Rot(0, -10, 0),
             Camera("TitleCamera", V(-1.2, 2.3, 36.5), V(6, 165, 0)),
             ui,
         ];
