@@ -207,6 +207,16 @@ public class StoreSceneTests
     }
 
     [Fact]
+    public void MainMenu_TheHeroByTheRoadWearsTheStoredSelection()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.SelectedPlayer, 2);
+        using var menu = new MenuFixture(prefs);
+
+        Assert.Equal(("hero_body_3", "hero_outfit_3"), Worn(menu.Engine.Scenes.Find("Hero")!));
+    }
+
+    [Fact]
     public void Env_EveryPaletteTheHeroCanWearIsShipped()
     {
         using EnvRun run = EnvRun.Start(1);
