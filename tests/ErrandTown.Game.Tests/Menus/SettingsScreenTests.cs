@@ -69,6 +69,26 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void AudioPage_MusicSwitch_StopsTheTrackAndStartsItAgain_AndThePopupShowsIt()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        Open(menu);
+        menu.Press("AudioTab");
+        Button toggle = menu.Object($"{Screen}/Board/AudioPage/MusicSwitchRow/More").GetComponent<Button>()!;
+
+        toggle.Click();
+        menu.Engine.Frames(1);
+        (bool playing, string shown, int stored) off = (menu.Sound!.audioLoop!.isPlaying, ValueShown(menu, "Audio", "MusicSwitch"), menu.Engine.Prefs.GetInt(PrefKeys.IsMusicOn));
+        toggle.Click();
+        menu.Engine.Frames(1);
+
+        Assert.Equal((false, "Off", 1), off);
+        Assert.True(menu.Sound.audioLoop.isPlaying);
+        Assert.Equal("On", ValueShown(menu, "Audio", "MusicSwitch"));
+        Assert.Equal(0, menu.Engine.Prefs.GetInt(PrefKeys.IsMusicOn));
+    }
+
+    [Fact]
     public void KeyboardAlone_ReachesARowAndChangesIt()
     {
         using var menu = new MenuFixture(withServices: false);

@@ -48,6 +48,12 @@ public static class SettingsScreenNode
             Num spacing = controls ? 40 : 58;
             Num top = controls ? 100 : 96;
             var kids = rows.Select((d, i) => Row(root, tab, d, top - i * spacing, controls ? 38 : 50)).ToList();
+            if (tab == SettingsTab.Audio)
+            {
+                // The game's own sound and music switches, under the sliders that scale what they let through.
+                kids.Add(SwitchRow(root, "SoundSwitch", "Sound effects", music: false, top - rows.Length * spacing));
+                kids.Add(SwitchRow(root, "MusicSwitch", "Music", music: true, top - (rows.Length + 1) * spacing));
+            }
             if (controls)
             {
                 kids.Add(MenuWidgets.Btn("KeysButton", Rect(pos: (0, top - rows.Length * spacing - 6), size: (300, 42)), "button_blue",
@@ -92,6 +98,23 @@ public static class SettingsScreenNode
                     Label("Text", Full(), Text("", 24, White, bold: true))),
                 MenuWidgets.Btn("More", Rect(pos: (390, 0), size: (arrow, arrow)), "button_round_blue", [Call(row, nameof(SettingRow.Increase))],
                     icon: "arrow_right", iconSize: arrow * 0.55));
+    }
+
+    /// <summary>A row that flips one of the game's sound switches with either arrow.</summary>
+    private static Node SwitchRow(string root, string name, string label, bool music, Num y)
+    {
+        string rowPath = $"{root}/Board/AudioPage/{name}Row";
+        string row = $"{rowPath}:{nameof(SoundSwitchRow)}";
+        return Obj($"{name}Row", Rect(pos: (0, y), size: (820, 50)),
+                C<SoundSwitchRow>().Set(r => r.music, music).Set(r => r.valueText, Ref<Text>($"{rowPath}/Value/Text")))
+            .Kids(
+                Label("Label", Rect(anchor: (0, 0.5), pivot: (0, 0.5), pos: (0, 0), size: (440, 50)), Text(label, 24, Ink, TextAnchor.MiddleLeft, bold: true)),
+                MenuWidgets.Btn("Less", Rect(pos: (90, 0), size: (50, 50)), "button_round_blue", [Call(row, nameof(SoundSwitchRow.Toggle))],
+                    icon: "arrow_left", iconSize: 27.5),
+                Obj("Value", Rect(pos: (240, 0), size: (220, 50)), Image("panel_dark", raycast: false)).Kids(
+                    Label("Text", Full(), Text("", 24, White, bold: true))),
+                MenuWidgets.Btn("More", Rect(pos: (390, 0), size: (50, 50)), "button_round_blue", [Call(row, nameof(SoundSwitchRow.Toggle))],
+                    icon: "arrow_right", iconSize: 27.5));
     }
 
     /// <summary>The key and gamepad bindings, two columns of six actions.</summary>
