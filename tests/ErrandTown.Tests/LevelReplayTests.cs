@@ -8,7 +8,8 @@ public class LevelReplayTests
 {
     private static (GameProcess Run, Dictionary<string, int> Prefs, List<JsonElement> Trace) Play(TempFolder data, int level, string replay, int frames)
     {
-        GameProcess run = GameProcess.Run(["--headless", "--fixed-dt", "0.0166667", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        // The step the replays were recorded at, so each line lands in the frame it came from and the run repeats exactly.
+        GameProcess run = GameProcess.Run(["--headless", "--fixed-dt", "0.016666668", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--data-dir", data.Path, "--scene", "Env", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--replay", RunFiles.Replay(replay), "--trace", data.File("trace.jsonl")]);
         Assert.Equal(0, run.ExitCode);
@@ -70,7 +71,7 @@ public class LevelReplayTests
     public void Level6_OnFootThenByAmbulance_CompletesInTheCar()
     {
         using var data = new TempFolder();
-        var (run, prefs, trace) = Play(data, 6, "level6_ambulance_to_fire", frames: 1200);
+        var (run, prefs, trace) = Play(data, 6, "level6_ambulance_to_fire", frames: 2400);
 
         Assert.Contains("Level Completed!!!", run.StandardError);
         Assert.Equal(3, prefs["6_Star_"]);

@@ -1,13 +1,13 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>The old man waiting by the hero walks with him down the street to the clinic south of the junction. The pavement has a hydrant and a bench on it, so the way is the west lane of the road.</summary>
+/// <summary>The old man waiting by the hero walks with him down the street to the clinic south of the junction; the clinic sees him only once he has got there. The pavement has a hydrant and a bench on it, so the way is the west lane of the road.</summary>
 public static class Level02
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 2,
         Objective = "Take the old man in the Doctor room.",
-        TimeLimit = 31,
+        TimeLimit = 53,
         Reward = 120,
         StoryPoints =
         [
@@ -15,7 +15,7 @@ public static class Level02
         ],
         People =
         [
-            new("Story/OldManWaiting", "the old man, waiting by the hero with his stick", new(-7.4f, 0.15f, 9.8f), 90f, StoryFate.Goes),
+            new("Story/OldManWaiting", "the old man, who walks with the hero to the clinic", new(-7.4f, 0.15f, 9.8f), 90f, StoryFate.Goes, FollowsHero: true),
             new("Story/WalkingStick", "the old man's walking stick", new(-7.05f, 0.6f, 10.1f), 0f, StoryFate.Goes),
             new("Story/Clinic/OldManOnCouch", "the old man, on the couch at the clinic", new(0.9f, 0.78f, -0.3f), 0f, StoryFate.Appears),
             new("Story/Clinic/DoctorAtCouch", "the doctor, examining him", new(-0.3f, 0f, 0.4f), 90f, StoryFate.Appears),

@@ -1,15 +1,16 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>The kids waiting by the car get in and are driven east to their friends' house.</summary>
+/// <summary>The kids waiting by the car get in and are driven east to their friends' house, round a van parked in the lane.</summary>
 public static class Level11
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 11,
         Objective = "Take The Kids To Thier Frinds Home ",
-        TimeLimit = 16,
+        TimeLimit = 18,
         Reward = 380,
         Car = new("FamilyCar", new(11f, 0f, 2.6f), 90f, "#3A86FF", false),
+        DriveRoute = [new(17f, 0f, -2.4f), new(27f, 0f, -2.4f)],
         StoryPoints =
         [
             new("CarPoint", StoryPointAction.TakeTheCar, new(10.5f, 0.15f, 6.5f), new(2.4f, 2.5f, 2.4f)),

@@ -7,7 +7,7 @@ public static class Level13
     {
         Number = 13,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 14,
+        TimeLimit = 13,
         Reward = 450,
         Car = new("DeliveryVan", new(2.6f, 0f, 13f), 0f, "#2A9D8F", false),
         StoryPoints =

@@ -7,7 +7,7 @@ public static class Level16
     {
         Number = 16,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 42,
+        TimeLimit = 43,
         Reward = 600,
         StoryPoints =
         [

@@ -71,6 +71,13 @@ public sealed record LevelDefinition
     /// <summary>First-aid kits and swords the hero picks up on the way.</summary>
     public IReadOnlyList<LevelPickUp> PickUps { get; init; } = [];
 
+    /// <summary>
+    /// The object paths under the level's root of everyone who walks with the hero and must arrive at the goal with
+    /// him: the followers, then the people of the story who follow him.
+    /// </summary>
+    public IEnumerable<string> Companions =>
+        Followers.Where(f => f.Target == LevelFollower.HeroTarget).Select(f => f.Name).Concat(People.Where(p => p.FollowsHero).Select(p => p.Path));
+
     /// <summary>The story point that ends the errand.</summary>
     public StoryPoint Goal => StoryPoints[^1];
 

@@ -8,4 +8,8 @@ namespace ErrandTown.Game.Levels;
 /// <param name="Shirt">Their shirt's colour.</param>
 /// <param name="Target">Whom they follow: an object path ("@/Player" for the hero).</param>
 /// <param name="Speed">Their top walking speed, metres per second.</param>
-public sealed record LevelFollower(string Name, Vector3 Start, string Shirt = "#FF595E", string Target = "@/Player", float Speed = 3.2f);
+public sealed record LevelFollower(string Name, Vector3 Start, string Shirt = "#FF595E", string Target = LevelFollower.HeroTarget, float Speed = 3.2f)
+{
+    /// <summary>The target that is the hero.</summary>
+    public const string HeroTarget = "@/Player";
+}

@@ -8,4 +8,5 @@ namespace ErrandTown.Game.Levels;
 /// <param name="Position">Where they stand, in their parent's frame (a building's people in the building's own).</param>
 /// <param name="Yaw">The way they face in that frame, degrees.</param>
 /// <param name="WhenDone">What becomes of them when the errand is done.</param>
-public sealed record StoryPerson(string Path, string Role, Vector3 Position, float Yaw, StoryFate WhenDone);
+/// <param name="FollowsHero">They walk with the hero, and the goal counts only once they have arrived at it.</param>
+public sealed record StoryPerson(string Path, string Role, Vector3 Position, float Yaw, StoryFate WhenDone, bool FollowsHero = false);

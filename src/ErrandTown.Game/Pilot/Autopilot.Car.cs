@@ -10,7 +10,7 @@ public sealed partial class Autopilot
     public const float CarReach = 5f;
 
     /// <summary>Speed on a straight, metres per second.</summary>
-    public const float CruiseSpeed = 11f;
+    public const float CruiseSpeed = 13f;
 
     /// <summary>Speed through a corner, metres per second.</summary>
     public const float CornerSpeed = 5.5f;

@@ -15,6 +15,9 @@ public sealed partial class Autopilot
     /// <summary>Metres from the hero within which a follower counts as with him.</summary>
     public const float FollowerReach = 3f;
 
+    /// <summary>Metres a follower may fall behind before the hero stops to let them catch up (to <see cref="FollowerReach"/>).</summary>
+    public const float FollowerLeash = 7f;
+
     /// <summary>Metres short of the goal's edge at which the hero waits for followers who are not with him.</summary>
     public const float FollowerWaitMargin = 2.5f;
 
@@ -32,6 +35,7 @@ public sealed partial class Autopilot
     private bool onPath;
     private Vector3 progressFrom;
     private double progressSince;
+    private bool lettingCatchUp;
 
     private StoryPoint Point => level!.StoryPoints[pointIndex];
 
@@ -106,7 +110,7 @@ public sealed partial class Autopilot
         }
         Vector3 at = Flat(hero.Transform.position);
         Vector3 target = NextOnWay(at, FootReach);
-        if (wayIndex == way.Count - 1 && Point == level!.Goal && !FollowersWith(at, target))
+        if ((wayIndex == way.Count - 1 && Point == level!.Goal && !FollowersWith(at, target)) || LettingCatchUp(at))
         {
             input.SetAxisOverride(PlayerInput.HorizontalAxis, 0f);
             input.SetAxisOverride(PlayerInput.VerticalAxis, 0f);
@@ -152,6 +156,24 @@ public sealed partial class Autopilot
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the hero stands and waits for someone who has fallen more than <see cref="FollowerLeash"/> behind, until
+    /// everyone is back within <see cref="FollowerReach"/>; the time he stands counts toward the path's headway.
+    /// </summary>
+    private bool LettingCatchUp(Vector3 at)
+    {
+        float farthest = 0f;
+        foreach (var follower in followers)
+        {
+            if (follower.SceneObject.ActiveInHierarchy)
+                farthest = MathF.Max(farthest, Vector3.Distance(Flat(follower.Transform.position), at));
+        }
+        lettingCatchUp = lettingCatchUp ? farthest > FollowerReach : farthest > FollowerLeash;
+        if (lettingCatchUp)
+            progressSince = engine.Time.time;
+        return lettingCatchUp;
     }
 
     /// <summary>Holds the stick toward <paramref name="direction"/> on the ground, as seen through the hero's camera.</summary>

@@ -138,6 +138,7 @@ public sealed partial class Autopilot : IInputPilot
         TimeUsed = float.NaN;
         pointIndex = 0;
         surface = null;
+        lettingCatchUp = false;
         PlanWalk();
         Phase = AutopilotPhase.Walking;
         return true;

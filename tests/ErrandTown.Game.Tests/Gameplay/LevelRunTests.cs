@@ -1,5 +1,6 @@
 using System.Numerics;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
@@ -12,6 +13,9 @@ public class LevelRunTests
 {
     private const string SuccessPanel = "HUD/GameCompletePanel";
     private const string FailurePanel = "HUD/GameOverPanel";
+
+    /// <summary>Game seconds from a completion to the success panel.</summary>
+    private const float CompletionToPanelSeconds = GameController_.CompleteFirstWait + GameController_.CompleteSecondWait;
 
     [Fact]
     public void Level1_WalkingUpTheStreetToTheDoctor_CompletesWithThreeStarsTheNextLevelAndTheReward()
@@ -115,10 +119,11 @@ public class LevelRunTests
         run.Until(() => !run.Hero.ActiveSelf, 2f, "the hero's side hidden");
         run.Engine.Input.ClearOverrides();
 
-        // Up the street to the fire on the gas pedal.
-        run.Engine.Input.SetAxisOverride("Throttle", 1f);
-        float drive = run.Until(() => run.Logged(Pause.LevelCompletedLog), 20f, "the success panel");
-        Assert.True(drive < run.Controller.gameTimer, "the drive fits in the time left");
+        // The street north is closed: round by the ring road, as the autopilot drives it.
+        Autopilot.Engage(run.Engine);
+        float drive = run.Until(() => run.Logged(Pause.LevelCompletedLog), run.Controller.gameTimer + CompletionToPanelSeconds, "the success panel");
+        Assert.True(drive < run.Controller.gameTimer + CompletionToPanelSeconds, "the drive fits in the time left");
+        Assert.False(run.Logged(GameController_.GameOverLog));
 
         Assert.Equal(3, run.Prefs.GetInt(PrefKeys.Stars(6)));
         Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));

@@ -4,6 +4,7 @@ using ErrandTown.Game.Levels;
 using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Host.Core;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -56,10 +57,14 @@ public class AutopilotTests(ITestOutputHelper output)
         float ratio = definition.TimeLimit / pilot.TimeUsed;
         Assert.InRange(ratio, FewestTimes, MostTimes);
         Vector3 hero = run.Hero.Transform.position;
-        foreach (LevelFollower follower in definition.Followers)
+        foreach (string companion in definition.Companions)
         {
-            Vector3 at = run.Find($"{root}/{follower.Name}").Transform.position;
-            Assert.True(Vector2.Distance(new(at.X, at.Z), new(hero.X, hero.Z)) <= Autopilot.FollowerReach + 1f, $"{follower.Name} did not arrive with the hero");
+            // Someone the story swaps away at the end (the old man onto the couch) arrived if the errand completed.
+            SceneObject who = run.Find($"{root}/{companion}");
+            if (!who.ActiveInHierarchy)
+                continue;
+            Vector3 at = who.Transform.position;
+            Assert.True(Vector2.Distance(new(at.X, at.Z), new(hero.X, hero.Z)) <= Autopilot.FollowerReach + 1f, $"{companion} did not arrive with the hero");
         }
     }
 }

@@ -22,7 +22,7 @@ public class CheatTests
 
     public static TheoryData<int> CarLevels => new(LevelDefinitions.All.Where(d => d.Car != null).Select(d => d.Number));
 
-    public static TheoryData<int> FollowerLevels => new(LevelDefinitions.All.Where(d => d.Followers.Count > 0).Select(d => d.Number));
+    public static TheoryData<int> FollowerLevels => new(LevelDefinitions.All.Where(d => d.Companions.Any()).Select(d => d.Number));
 
     [Theory]
     [MemberData(nameof(CarLevels))]
@@ -49,7 +49,7 @@ public class CheatTests
         var runner = new StraightRunner(run.Hero, [.. definition.Route, definition.Goal.Position]);
         run.Engine.Input.Pilot = runner;
         string goal = $"Levels/Level{level}/{definition.Goal.Name}";
-        bool Behind() => definition.Followers.Any(f => Distance(run.Find($"Levels/Level{level}/{f.Name}").Transform.position, definition.Goal.Position) > 4f);
+        bool Behind() => definition.Companions.Any(c => Distance(run.Find($"Levels/Level{level}/{c}").Transform.position, definition.Goal.Position) > 4f);
 
         run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the goal");
         Assert.True(Behind(), "the followers kept up with a sprint");

@@ -25,7 +25,7 @@ public static class Level02Objects
         var clinic = Building("Clinic", V(-12.6, 0, -51), -90, 4.6, 4.4, 3.0, "#3A86FF", inside);
         var story = SleepStory(2, ["Clinic", "Clinic/OldManOnCouch", "Clinic/Couch", "OldManWaiting", "WalkingStick", "Clinic/DoctorAtCouch"],
             clinic,
-            Figure(Who(level, "Story/OldManWaiting"), shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0"),
+            LevelTown.WalksWithHero(Figure(Who(level, "Story/OldManWaiting"), shirt: "#B08968", trousers: "#5E503F", skin: "#E8C4A0"), LevelTown.OldManSpeed),
             Thing(Who(level, "Story/WalkingStick"), V(0.04, 0.9, 0.04), "#6B4F2A"));
         return [PlayController(level), story, Point(level.Goal)];
     }

@@ -28,6 +28,7 @@ public static class Level06Objects
             Point(level.FirstOnFoot),
             fireScene,
             RoadGoal(level),
+            RoadClosed("RoadClosed", 40),
         ];
     }
 }

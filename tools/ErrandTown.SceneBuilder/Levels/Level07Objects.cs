@@ -23,6 +23,7 @@ public static class Level07Objects
             .. VehicleLevel(level),
             Point(level.FirstOnFoot),
             hospital,
+            RoadClosed("RoadClosed", -25),
         ];
     }
 }

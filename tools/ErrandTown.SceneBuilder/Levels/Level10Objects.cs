@@ -24,6 +24,7 @@ public static class Level10Objects
             .. VehicleLevel(level),
             Point(level.FirstOnFoot),
             theater,
+            RoadClosed("RoadClosed", -40, 0, 90),
         ];
     }
 }

@@ -29,6 +29,7 @@ public static class Level11Objects
             kids,
             Point(level.FirstOnFoot),
             friends,
+            ParkedVan("ParkedVan", 22, 2.6, 90),
         ];
     }
 }

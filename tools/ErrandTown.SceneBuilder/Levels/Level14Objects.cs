@@ -25,6 +25,7 @@ public static class Level14Objects
             .. VehicleLevel(level),
             Point(level.FirstOnFoot),
             bank,
+            RoadClosed("RoadClosed", -35),
         ];
     }
 }

@@ -75,6 +75,33 @@ public static class LevelProps
         Obj(name, C<BoxCollider>().Set(b => b.size, size).Set(b => b.center, V(0, size[1] / 2, 0)).Set(b => b.isTrigger, true))
             .Tag(tag).At(position).Kids(Marker("Marker", V(0, 0, 0)));
 
+    /// <summary>
+    /// A street closed across its whole width, pavements and verges too, at <paramref name="z"/> on the main street: a
+    /// white barrier with red stripes between two cones, solid so no car gets by.
+    /// </summary>
+    public static Node RoadClosed(string name, Num z) => RoadClosed(name, 0, z, 0);
+
+    /// <summary>A parked van standing in a lane, solid: the way past it is the other lane.</summary>
+    public static Node ParkedVan(string name, Num x, Num z, Num yaw, string color = "#E9C46A") =>
+        Obj(name).At(x, 0, z).Rot(0, yaw, 0).Kids(
+            Box("Body", V(0, 1.05, 0), V(2.0, 1.7, 4.6), color, layer: "Prop"),
+            Box("Windscreen", V(0, 1.45, 2.31), V(1.7, 0.6, 0.02), "#9FC5E8", collider: false, shadows: false),
+            Box("WheelsFront", V(0, 0.32, 1.5), V(2.1, 0.6, 0.6), "#222222", collider: false),
+            Box("WheelsBack", V(0, 0.32, -1.5), V(2.1, 0.6, 0.6), "#222222", collider: false));
+
+    /// <summary>A street closed across at (<paramref name="x"/>, <paramref name="z"/>), the barrier turned <paramref name="yaw"/> degrees (90 across a street running east-west).</summary>
+    public static Node RoadClosed(string name, Num x, Num z, Num yaw)
+    {
+        var stripes = new List<Node> { Box("Bar", V(0, 0.6, 0), V(22, 0.5, 0.35), White, layer: "Prop") };
+        for (int k = 0; k < 11; k++)
+            stripes.Add(Box($"Stripe{k}", V(-10 + (k * 2), 0.6, -0.19), V(1, 0.5, 0.02), "#E63946", collider: false, shadows: false));
+        for (int k = 0; k < 6; k++)
+            stripes.Add(Box($"Leg{k}", V(-10 + (k * 4), 0.2, 0), V(0.12, 0.4, 0.3), White, collider: false));
+        stripes.Add(Cone("ConeWest", V(-11.5, 0, -0.6)));
+        stripes.Add(Cone("ConeEast", V(11.5, 0, -0.6)));
+        return Obj(name).At(x, 0, z).Rot(0, yaw, 0).Kids(stripes);
+    }
+
     /// <summary>A traffic cone.</summary>
     public static Node Cone(string name, Num[] position) =>
         Obj(name, Shape(PrimitiveShape.Cone, "#FF7A1A")).At(position).Scale(0.45, 0.7, 0.45);

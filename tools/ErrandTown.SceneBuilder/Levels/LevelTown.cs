@@ -53,9 +53,21 @@ public static class LevelTown
 
     /// <summary>The level's goal, which counts only once everyone following the hero has arrived at it.</summary>
     public static Node AwaitFollowers(LevelDefinition level, Node goal) =>
-        level.Followers.Count == 0
+        !level.Companions.Any()
             ? goal
-            : goal.With(C<ArrivalGate>().Set(g => g.followers, level.Followers.Select(f => $"{Root(level.Number)}/{f.Name}").ToArray()));
+            : goal.With(C<ArrivalGate>().Set(g => g.followers, level.Companions.Select(c => $"{Root(level.Number)}/{c}").ToArray()));
+
+    /// <summary>Top walking speed of an old man with a stick, metres per second.</summary>
+    public const double OldManSpeed = 2.2;
+
+    /// <summary>A figure of the story who walks with the hero on the walkable area, at <paramref name="speed"/> metres per second.</summary>
+    public static Node WalksWithHero(Node figure, double speed) =>
+        figure.With(
+            C<NavMeshAgent>().Set(a => a.speed, speed).Set(a => a.stoppingDistance, (double)ForKids_ToFollow.WalkDistance)
+                .Set(a => a.radius, 0.3).Set(a => a.speedParameter, SpeedParameter),
+            C<Animator>().Set(a => a.controller, PersonController),
+            C<HumanoidPoser>(),
+            C<ForKids_ToFollow>().Set(f => f.target, LevelFollower.HeroTarget));
 
     /// <summary>
     /// The arrow that points the way: over the hero (over the car once the hero is in it), turned toward the level's
