@@ -13,6 +13,9 @@ namespace ErrandTown.Game.Shell;
 public class CutSceneDirector : Behaviour
 {
     public SceneObject? cameraObject;
+
+    /// <summary>The Skip button; a key or gamepad skip presses it, so a recording keeps the skip as its click.</summary>
+    public Button? skipButton;
     public CutSceneShot[] shots = [];
     public CutSceneCaption[] captions = [];
     public CutSceneWalk[] walks = [];
@@ -64,7 +67,10 @@ public class CutSceneDirector : Behaviour
             return;
         if (SkipPressed())
         {
-            Skip();
+            if (skipButton != null && skipButton.Click())
+                Engine.Input.Recorder?.RecordClick(skipButton.SceneObject.Name);
+            else
+                Skip();
             return;
         }
         elapsed += Engine.Time.deltaTime;

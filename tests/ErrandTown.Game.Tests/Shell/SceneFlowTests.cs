@@ -3,6 +3,7 @@ using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Input.Replay;
 using ErrandTown.Host.Storage;
 using Xunit;
 
@@ -73,6 +74,22 @@ public class SceneFlowTests
         engine.Frames(2);
 
         Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void CutScene_SkippedWithAKeyWhileRecording_IsWrittenAsTheSkipButtonsClick()
+    {
+        using Engine engine = GameTestEngine.Create();
+        var writer = new StringWriter();
+        using InputRecorder recorder = InputRecorder.Start(engine, writer);
+        engine.Scenes.LoadSceneNow(SceneNames.OpeningCutScene);
+        engine.RunFor(1f);
+
+        engine.Input.Raw.PressKey(KeyCode.Space);
+        engine.Frames(2);
+
+        Assert.Equal(SceneNames.MainMenu, engine.Scenes.ActiveSceneName);
+        Assert.Contains("\"click\": \"SkipButton\"", writer.ToString(), StringComparison.Ordinal);
     }
 
     public static TheoryData<int, int?> LevelsAndRoots => new()

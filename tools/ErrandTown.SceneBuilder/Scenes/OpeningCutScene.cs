@@ -68,7 +68,8 @@ public static class OpeningCutScene
         [
             Obj("Director", C<StartCutScene>(),
                 C<CutSceneDirector>().Set(d => d.cameraObject, "@/CutCamera").Set(d => d.shots, shots).Set(d => d.captions, captions).Set(d => d.walks, walks).Set(d => d.cues, cues)
-                    .Set(d => d.captionText, Ref<Text>("@/CutSceneCanvas/CaptionPanel/Caption")).Set(d => d.captionPanel, "@/CutSceneCanvas/CaptionPanel")),
+                    .Set(d => d.captionText, Ref<Text>("@/CutSceneCanvas/CaptionPanel/Caption")).Set(d => d.captionPanel, "@/CutSceneCanvas/CaptionPanel")
+                    .Set(d => d.skipButton, Ref<Button>("@/CutSceneCanvas/SkipButton"))),
             Town.Lighting(),
             Town.Instance(),
             DressedHero("Hero").At(1.6, 0.15, 28),
