@@ -87,25 +87,33 @@ public class LevelDefinitionTests
     }
 
     [Fact]
-    public void Route_OfEveryLevel_RunsInStraightStretchesClearOfItsFailZones()
+    public void Ways_OnFootAndByRoad_StayClearOfTheLevelsFailZones()
     {
-        // Checked every half metre along each stretch, the last one to the first story point included.
+        // Checked every half metre along each stretch: on foot to the first story point, and by road from the car to the goal.
         const float step = 0.5f;
         foreach (LevelDefinition level in LevelDefinitions.All)
         {
-            Vector3 at = level.HeroStart;
-            foreach (Vector3 next in level.Route.Append(level.FirstOnFoot.Position))
+            IEnumerable<(Vector3 From, IEnumerable<Vector3> Way)> ways = level.Car is { } car
+                ? [(level.HeroStart, level.Route.Append(level.FirstOnFoot.Position)), (car.Position, level.DriveRoute.Append(level.Goal.Position))]
+                : [(level.HeroStart, level.Route.Append(level.FirstOnFoot.Position))];
+            foreach ((Vector3 from, IEnumerable<Vector3> way) in ways)
+                AssertClear(level, from, way, step);
+        }
+    }
+
+    private static void AssertClear(LevelDefinition level, Vector3 at, IEnumerable<Vector3> way, float step)
+    {
+        foreach (Vector3 next in way)
+        {
+            Vector3 flat = new(next.X - at.X, 0f, next.Z - at.Z);
+            int steps = (int)MathF.Ceiling(flat.Length() / step);
+            for (int i = 0; i <= steps; i++)
             {
-                Vector3 flat = new(next.X - at.X, 0f, next.Z - at.Z);
-                int steps = (int)MathF.Ceiling(flat.Length() / step);
-                for (int i = 0; i <= steps; i++)
-                {
-                    Vector3 point = at + flat * (i / (float)Math.Max(steps, 1));
-                    FailZone? hit = level.FailZones.FirstOrDefault(z => z.Covers(point));
-                    Assert.True(hit == null, $"level {level.Number}'s way crosses {hit?.Name} at {point}");
-                }
-                at = next;
+                Vector3 point = at + flat * (i / (float)Math.Max(steps, 1));
+                FailZone? hit = level.FailZones.FirstOrDefault(z => z.Covers(point));
+                Assert.True(hit == null, $"level {level.Number}'s way crosses {hit?.Name} at {point}");
             }
+            at = next;
         }
     }
 }

@@ -98,16 +98,7 @@ public sealed class ReplayTimeline
     {
         if (!text.Contains($"\"{VersionKey}\"", StringComparison.Ordinal))
             return false;
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            throw Fail(source, number, $"not valid JSON: {e.Message}");
-        }
-        using (document)
+        using (JsonDocument document = ParseJson(text, number, source))
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(VersionKey, out JsonElement version))
@@ -125,6 +116,18 @@ public sealed class ReplayTimeline
         }
     }
 
+    private static JsonDocument ParseJson(string text, int number, string source)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw Fail(source, number, $"not valid JSON: {e.Message}");
+        }
+    }
+
     private static void CheckName(ReplayLine line, ReplayVocabulary vocabulary, int number, string source)
     {
         (IReadOnlySet<string>? known, string kind) = line.Kind switch
@@ -139,16 +142,7 @@ public sealed class ReplayTimeline
 
     private static ReplayLine ParseLine(string text, int number, string source)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            throw Fail(source, number, $"not valid JSON: {e.Message}");
-        }
-        using (document)
+        using (JsonDocument document = ParseJson(text, number, source))
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
