@@ -69,6 +69,14 @@ public static class AssetJson
         return new Vector3(v[0], v[1], v[2]);
     }
 
+    /// <summary>[x, y, z, w] as finite floats.</summary>
+    /// <exception cref="AssetDataException">Anything else.</exception>
+    public static Vector4 ReadVector4(JsonElement element, string file, string path)
+    {
+        float[] v = ReadFloats(element, 4, file, path);
+        return new Vector4(v[0], v[1], v[2], v[3]);
+    }
+
     /// <summary>What a fault says it found: "the string \"big\"", "the number 1e39", "an array".</summary>
     public static string Describe(JsonElement element) => element.ValueKind switch
     {

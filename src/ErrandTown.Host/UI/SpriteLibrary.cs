@@ -24,12 +24,6 @@ namespace ErrandTown.Host.UI;
 /// </remarks>
 public sealed class SpriteLibrary
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly Dictionary<string, Sprite> loaded = new(StringComparer.Ordinal);
     private readonly object gate = new();
 
@@ -82,61 +76,21 @@ public sealed class SpriteLibrary
     /// <exception cref="AssetDataException">The text is malformed.</exception>
     public static Sprite Parse(string name, string json, string source)
     {
-        JsonDocument document;
-        try
+        SpriteRecord record = AssetRecords.Read(json, AssetRecordContext.Default.SpriteRecord, source);
+        if (record.Size.X <= 0f || record.Size.Y <= 0f)
+            throw Fail(source, "$.size", "both sizes must be positive");
+        SpriteScaleMode mode = record.ScaleMode switch
         {
-            document = JsonDocument.Parse(json, DocumentOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new AssetDataException(source, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message}", e);
-        }
-        using (document)
-        {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw Fail(source, "$", "expected an object");
-            Vector2? size = null;
-            SpriteScaleMode mode = SpriteScaleMode.Slice;
-            var layers = new List<SpriteLayer>();
-            foreach (JsonProperty property in root.EnumerateObject())
-            {
-                string path = "$." + property.Name;
-                switch (property.Name)
-                {
-                    case "size":
-                        size = ReadVector2(source, path, property.Value);
-                        if (size.Value.X <= 0f || size.Value.Y <= 0f)
-                            throw Fail(source, path, "both sizes must be positive");
-                        break;
-                    case "scaleMode":
-                        mode = ReadString(source, path, property.Value) switch
-                        {
-                            "slice" => SpriteScaleMode.Slice,
-                            "fit" => SpriteScaleMode.Fit,
-                            string other => throw Fail(source, path, $"unknown scale mode \"{other}\" (slice or fit)"),
-                        };
-                        break;
-                    case "layers":
-                        if (property.Value.ValueKind != JsonValueKind.Array)
-                            throw Fail(source, path, "expected an array of layers");
-                        int index = 0;
-                        foreach (JsonElement layer in property.Value.EnumerateArray())
-                        {
-                            layers.Add(ReadLayer(source, $"{path}[{index}]", layer));
-                            index++;
-                        }
-                        break;
-                    default:
-                        throw Fail(source, path, "unknown key");
-                }
-            }
-            if (size == null)
-                throw Fail(source, "$.size", "missing");
-            if (layers.Count == 0)
-                throw Fail(source, "$.layers", "a sprite needs at least one layer");
-            return Sprite.FromLayers(name, size.Value, mode, layers);
-        }
+            "slice" => SpriteScaleMode.Slice,
+            "fit" => SpriteScaleMode.Fit,
+            string other => throw Fail(source, "$.scaleMode", $"unknown scale mode \"{other}\" (slice or fit)"),
+        };
+        if (record.Layers.Count == 0)
+            throw Fail(source, "$.layers", "a sprite needs at least one layer");
+        var layers = new List<SpriteLayer>(record.Layers.Count);
+        for (int i = 0; i < record.Layers.Count; i++)
+            layers.Add(ReadLayer(source, $"$.layers[{i}]", record.Layers[i]));
+        return Sprite.FromLayers(name, record.Size, mode, layers);
     }
 
     /// <summary>Reads the pixel size from a PNG's header without decoding it.</summary>
@@ -179,13 +133,11 @@ public sealed class SpriteLibrary
         return at >= 0 ? full[(at + "/assets/".Length)..].Replace('\\', '/') : full;
     }
 
-    private static SpriteLayer ReadLayer(string source, string path, JsonElement element)
+    private static SpriteLayer ReadLayer(string source, string path, LayerRecord? layer)
     {
-        if (element.ValueKind != JsonValueKind.Object)
-            throw Fail(source, path, "expected a layer object");
-        if (!element.TryGetProperty("shape", out JsonElement shapeElement))
-            throw Fail(source, path + ".shape", "missing");
-        SpriteShape shape = ReadString(source, path + ".shape", shapeElement) switch
+        if (layer is null)
+            throw Fail(source, path, "expected a layer object, found null");
+        SpriteShape shape = layer.Shape switch
         {
             "rect" => SpriteShape.Rect,
             "circle" => SpriteShape.Circle,
@@ -195,101 +147,22 @@ public sealed class SpriteLibrary
             "line" => SpriteShape.Line,
             string other => throw Fail(source, path + ".shape", $"unknown shape \"{other}\" (rect, circle, ring, star, polygon or line)"),
         };
-
-        Color color = Color.white;
-        Color? gradient = null;
         Rect? box = null;
-        Vector4 inset = Vector4.Zero;
-        Vector2 offset = Vector2.Zero;
-        Vector2 center = Vector2.Zero;
-        float radius = 0f, innerRadius = 0f, rotation = 0f, thickness = 0f, startAngle = 0f, endAngle = 360f;
-        int count = 0;
-        bool roundCaps = true;
-        IReadOnlyList<Vector2> points = Array.Empty<Vector2>();
-
-        foreach (JsonProperty property in element.EnumerateObject())
+        if (layer.Box is JsonElement boxElement)
         {
-            string at = path + "." + property.Name;
-            JsonElement v = property.Value;
-            switch (property.Name)
-            {
-                case "shape":
-                    break;
-                case "color":
-                    color = ReadColor(source, at, v);
-                    break;
-                case "gradient":
-                    gradient = ReadColor(source, at, v);
-                    break;
-                case "box":
-                    {
-                        float[] b = ReadNumbers(source, at, v, 4);
-                        box = new Rect(b[0], b[1], b[2], b[3]);
-                        break;
-                    }
-                case "inset":
-                    if (v.ValueKind == JsonValueKind.Number)
-                    {
-                        float all = ReadNumber(source, at, v);
-                        inset = new Vector4(all);
-                    }
-                    else
-                    {
-                        float[] i = ReadNumbers(source, at, v, 4);
-                        inset = new Vector4(i[0], i[1], i[2], i[3]);
-                    }
-                    break;
-                case "offset":
-                    offset = ReadVector2(source, at, v);
-                    break;
-                case "center":
-                    center = ReadVector2(source, at, v);
-                    break;
-                case "radius":
-                    radius = ReadNumber(source, at, v);
-                    break;
-                case "innerRadius":
-                    innerRadius = ReadNumber(source, at, v);
-                    break;
-                case "rotation":
-                    rotation = ReadNumber(source, at, v);
-                    break;
-                case "thickness":
-                    thickness = ReadNumber(source, at, v);
-                    break;
-                case "startAngle":
-                    startAngle = ReadNumber(source, at, v);
-                    break;
-                case "endAngle":
-                    endAngle = ReadNumber(source, at, v);
-                    break;
-                case "count":
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out count))
-                        throw Fail(source, at, "expected a whole number");
-                    break;
-                case "roundCaps":
-                    if (v.ValueKind != JsonValueKind.True && v.ValueKind != JsonValueKind.False)
-                        throw Fail(source, at, "expected true or false");
-                    roundCaps = v.GetBoolean();
-                    break;
-                case "points":
-                    {
-                        if (v.ValueKind != JsonValueKind.Array)
-                            throw Fail(source, at, "expected an array of [x, y] points");
-                        var list = new List<Vector2>();
-                        int index = 0;
-                        foreach (JsonElement p in v.EnumerateArray())
-                        {
-                            list.Add(ReadVector2(source, $"{at}[{index}]", p));
-                            index++;
-                        }
-                        points = list;
-                        break;
-                    }
-                default:
-                    throw Fail(source, at, "unknown key");
-            }
+            float[] b = AssetJson.ReadFloats(boxElement, 4, source, path + ".box");
+            box = new Rect(b[0], b[1], b[2], b[3]);
         }
+        Vector4 inset = Vector4.Zero;
+        if (layer.Inset is JsonElement insetElement)
+        {
+            inset = insetElement.ValueKind == JsonValueKind.Number
+                ? new Vector4(AssetJson.ReadFloat(insetElement, source, path + ".inset"))
+                : AssetJson.ReadVector4(insetElement, source, path + ".inset");
+        }
+        float radius = layer.Radius, innerRadius = layer.InnerRadius, thickness = layer.Thickness;
+        int count = layer.Count;
+        IReadOnlyList<Vector2> points = layer.Points;
 
         switch (shape)
         {
@@ -310,40 +183,71 @@ public sealed class SpriteLibrary
         return new SpriteLayer
         {
             Shape = shape,
-            Color = color,
-            GradientColor = gradient,
+            Color = layer.Color,
+            GradientColor = layer.Gradient,
             Box = box,
             Inset = inset,
-            Offset = offset,
-            Center = center,
+            Offset = layer.Offset,
+            Center = layer.Center,
             Radius = radius,
             InnerRadius = innerRadius,
-            Rotation = rotation,
+            Rotation = layer.Rotation,
             Thickness = thickness,
-            StartAngle = startAngle,
-            EndAngle = endAngle,
+            StartAngle = layer.StartAngle,
+            EndAngle = layer.EndAngle,
             Count = count,
-            RoundCaps = roundCaps,
+            RoundCaps = layer.RoundCaps,
             Points = points,
         };
     }
 
     private static AssetDataException Fail(string source, string path, string what) => new(source, path, what);
 
-    private static string ReadString(string source, string path, JsonElement v) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Fail(source, path, "expected a text");
-
-    private static float ReadNumber(string source, string path, JsonElement v) => AssetJson.ReadFloat(v, source, path);
-
-    private static float[] ReadNumbers(string source, string path, JsonElement v, int count) => AssetJson.ReadFloats(v, count, source, path);
-
-    private static Vector2 ReadVector2(string source, string path, JsonElement v) => AssetJson.ReadVector2(v, source, path);
-
-    private static Color ReadColor(string source, string path, JsonElement v)
+    /// <summary>A drawn sprite's file as written.</summary>
+    internal sealed class SpriteRecord
     {
-        string text = ReadString(source, path, v);
-        return Color.TryParse(text, out Color color)
-            ? color
-            : throw Fail(source, path, $"\"{text}\" is not a colour (#RRGGBB or #RRGGBBAA)");
+        public required Vector2 Size { get; set; }
+
+        public string ScaleMode { get; set; } = "slice";
+
+        public required IReadOnlyList<LayerRecord?> Layers { get; set; }
+    }
+
+    /// <summary>One layer as written; the defaults are a layer's when its file leaves the key out.</summary>
+    internal sealed class LayerRecord
+    {
+        public required string Shape { get; set; }
+
+        public Color Color { get; set; } = Color.white;
+
+        public Color? Gradient { get; set; }
+
+        /// <summary>[x, y, w, h].</summary>
+        public JsonElement? Box { get; set; }
+
+        /// <summary>One number for all four sides, or [left, top, right, bottom].</summary>
+        public JsonElement? Inset { get; set; }
+
+        public Vector2 Offset { get; set; }
+
+        public Vector2 Center { get; set; }
+
+        public float Radius { get; set; }
+
+        public float InnerRadius { get; set; }
+
+        public float Rotation { get; set; }
+
+        public float Thickness { get; set; }
+
+        public float StartAngle { get; set; }
+
+        public float EndAngle { get; set; } = 360f;
+
+        public int Count { get; set; }
+
+        public bool RoundCaps { get; set; } = true;
+
+        public IReadOnlyList<Vector2> Points { get; set; } = Array.Empty<Vector2>();
     }
 }
