@@ -30,8 +30,9 @@ public static class OpeningCutScene
         [
             Shot(4.0, V(30, 24, 70), V(14, 12, 46), V(0, 0, 20), V(0, 1, 26)),
             Shot(4.5, V(6, 3.0, 34), V(4, 2.4, 27), V(0, 1.2, 24), V(0, 1.2, 18)),
-            Shot(4.5, V(-4, 2.2, 14), V(-3, 2.0, 8), V(0, 1.2, 12), V(2, 1.0, 3)),
-            Shot(3.5, V(-3, 2.0, 8), V(-10, 10, -6), V(2, 1.0, 3), V(10, 2, -12)),
+            // The third shot keeps the hero in the middle of the view as he walks past, to where he stops at 13 s.
+            Shot(4.5, V(-4, 2.2, 14), V(-3, 2.0, 8), V(1.6, 1.1, 17), V(1.6, 1.0, 6)),
+            Shot(3.5, V(-3, 2.0, 8), V(-10, 10, -6), V(1.6, 1.0, 6), V(10, 2, -12)),
         ];
         Fields<CutSceneCaption>[] captions =
         [

@@ -231,6 +231,30 @@ public class TownPropsTests
 public class OpeningCutSceneEventsTests
 {
     [Fact]
+    public void WalkingShots_KeepTheHeroInView()
+    {
+        // From the second shot, which picks the hero up, until he stops; sampled every half second.
+        const float from = 4.5f, until = 13f, step = 0.5f;
+        Host.Core.Engine engine = GameTestEngine.Create();
+        using (engine)
+        {
+            engine.Scenes.LoadSceneNow(SceneNames.OpeningCutScene);
+            var hero = engine.Scenes.Find("Hero")!;
+            var camera = engine.Scenes.Find("CutCamera")!;
+            float halfFov = camera.GetComponent<Host.Rendering.Camera>()!.fieldOfView * 0.5f * MathF.PI / 180f;
+            engine.RunFor(from);
+            for (float t = from; t <= until; t += step)
+            {
+                // The hero's chest, a metre over his feet, within the vertical field of view of the view's centre line.
+                Vector3 toHero = Vector3.Normalize(hero.Transform.position + Vector3.UnitY - camera.Transform.position);
+                float off = MathF.Acos(Math.Clamp(Vector3.Dot(toHero, Vector3.Normalize(camera.Transform.forward)), -1f, 1f));
+                Assert.True(off < halfFov, $"at {t} s the hero is {off * 180f / MathF.PI:0} degrees off the view's centre");
+                engine.RunFor(step);
+            }
+        }
+    }
+
+    [Fact]
     public void LastShot_ShowsTheTroublesHidesTheNeighbourAndFadesToBlack()
     {
         Host.Core.Engine engine = GameTestEngine.Create();
