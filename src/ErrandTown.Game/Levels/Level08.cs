@@ -1,13 +1,13 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end.</summary>
+/// <summary>The patient in the wheelchair by the hero is wheeled up the street to the emergency room at its north end; the room sees him only once he is there.</summary>
 public static class Level08
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 8,
         Objective = "Take the patient on Wheel chair toward the emergency room ",
-        TimeLimit = 27,
+        TimeLimit = 36,
         Reward = 300,
         StoryPoints =
         [
@@ -15,7 +15,7 @@ public static class Level08
         ],
         People =
         [
-            new("Story/WheelchairPatient", "the patient in the wheelchair, by the hero", new(-7.4f, 0.15f, 10f), 0f, StoryFate.Goes),
+            new("Story/WheelchairPatient", "the patient in the wheelchair, wheeled along beside the hero", new(-7.4f, 0.15f, 10f), 0f, StoryFate.Goes, FollowsHero: true),
             new("Story/EmergencyRoom/NurseAtDoor", "the nurse, waiting at the door", new(-0.5f, 0f, -1.2f), 180f, StoryFate.Goes),
             new("Story/EmergencyRoom/PatientInBed", "the patient, in bed", new(1.5f, 0.75f, -0.3f), 0f, StoryFate.Appears),
             new("Story/EmergencyRoom/DoctorAtBed", "the doctor at the bed, the empty wheelchair beside it", new(0f, 0f, 0f), 0f, StoryFate.Appears),

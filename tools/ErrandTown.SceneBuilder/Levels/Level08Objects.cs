@@ -32,7 +32,9 @@ public static class Level08Objects
         var story = SleepStory(8, ["EmergencyRoom", "EmergencyRoom/PatientInBed", "EmergencyRoom/Bed", "WheelchairPatient",
                                    "EmergencyRoom/NurseAtDoor", "EmergencyRoom/DoctorAtBed"],
             room,
-            Wheelchair("WheelchairPatient", P(Who(level, "Story/WheelchairPatient").Position), N(Who(level, "Story/WheelchairPatient").Yaw), rider: rider));
+            LevelTown.RollsWithHero(
+                Wheelchair("WheelchairPatient", P(Who(level, "Story/WheelchairPatient").Position), N(Who(level, "Story/WheelchairPatient").Yaw), rider: rider),
+                LevelTown.WheelchairSpeed));
         return [PlayController(level), story, Point(level.Goal)];
     }
 }

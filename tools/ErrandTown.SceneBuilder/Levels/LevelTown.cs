@@ -60,6 +60,15 @@ public static class LevelTown
     /// <summary>Top walking speed of an old man with a stick, metres per second.</summary>
     public const double OldManSpeed = 2.2;
 
+    /// <summary>Top speed of a wheelchair pushed along beside the hero, metres per second.</summary>
+    public const double WheelchairSpeed = 3.0;
+
+    /// <summary>Something of the story that rolls along beside the hero on the walkable area (a wheelchair and its rider), at <paramref name="speed"/> metres per second.</summary>
+    public static Node RollsWithHero(Node thing, double speed) =>
+        thing.With(
+            C<NavMeshAgent>().Set(a => a.speed, speed).Set(a => a.stoppingDistance, (double)ForKids_ToFollow.WalkDistance).Set(a => a.radius, 0.45),
+            C<ForKids_ToFollow>().Set(f => f.target, LevelFollower.HeroTarget));
+
     /// <summary>A figure of the story who walks with the hero on the walkable area, at <paramref name="speed"/> metres per second.</summary>
     public static Node WalksWithHero(Node figure, double speed) =>
         figure.With(
