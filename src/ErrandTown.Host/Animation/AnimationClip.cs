@@ -50,29 +50,24 @@ public sealed class AnimationClip
     /// <exception cref="AssetDataException">Anything wrong with the text.</exception>
     public static AnimationClip Parse(string json, string name, string file)
     {
+        ClipRecord record = AssetRecords.Read(json, AssetRecordContext.Default.ClipRecord, file);
         var reader = new AnimationJson(file);
-        using JsonDocument document = reader.Parse(json);
-        JsonElement root = document.RootElement;
-        reader.RequireObject(root, "$");
-        reader.AllowKeys(root, "$", "length", "wrapMode", "curves");
-        var wrapMode = reader.Enum(root, "$", "wrapMode", (WrapMode?)WrapMode.Once);
+        var wrapMode = reader.Enum<WrapMode>(record.WrapMode, "$.wrapMode");
         if (wrapMode == WrapMode.Default)
             throw reader.Fault("$.wrapMode", "a clip names its own wrap mode: Once, Loop, PingPong or ClampForever");
-
-        var curves = new List<AnimationCurve>();
-        int c = 0;
-        foreach (JsonElement item in reader.Array(root, "$", "curves"))
-            curves.Add(ReadCurve(reader, item, $"$.curves[{c++}]"));
-        if (curves.Count == 0)
+        if (record.Curves.Count == 0)
             throw reader.Fault("$.curves", "a clip needs at least one curve");
+        var curves = new AnimationCurve[record.Curves.Count];
+        for (int c = 0; c < curves.Length; c++)
+            curves[c] = ReadCurve(reader, record.Curves[c], $"$.curves[{c}]");
 
         float end = 0f;
         foreach (AnimationCurve curve in curves)
             end = MathF.Max(end, curve.EndTime);
-        float length = reader.Number(root, "$", "length", end);
+        float length = record.Length ?? end;
         if (length <= 0f)
             throw reader.Fault("$.length", "the clip must last more than 0 seconds");
-        return new AnimationClip(name, length, wrapMode, curves.ToArray());
+        return new AnimationClip(name, length, wrapMode, curves);
     }
 
     /// <summary>Values per key of a property, or 0 when the property is not one a curve can drive.</summary>
@@ -88,21 +83,20 @@ public sealed class AnimationClip
         return dot > 0 && tail.Length > 0 && head.IndexOf('.') < 0 ? 1 : 0;
     }
 
-    private static AnimationCurve ReadCurve(AnimationJson reader, JsonElement item, string path)
+    private static AnimationCurve ReadCurve(AnimationJson reader, CurveRecord? item, string path)
     {
-        reader.RequireObject(item, path);
-        reader.AllowKeys(item, path, "path", "property", "interpolation", "keys");
-        string target = reader.String(item, path, "path", "");
-        string property = reader.String(item, path, "property");
+        if (item is null)
+            throw reader.Fault(path, "expected a curve object, found null");
+        string property = item.Property;
         int components = ComponentsOf(property);
         if (components == 0)
             throw reader.Fault(path + ".property", $"'{property}' is not a property a clip can animate (localPosition, localEulerAngles, localScale, one of their .x/.y/.z, alpha, or TypeName.member)");
-        var interpolation = reader.Enum(item, path, "interpolation", (CurveInterpolation?)CurveInterpolation.Linear);
+        var interpolation = reader.Enum<CurveInterpolation>(item.Interpolation, path + ".interpolation");
 
         var times = new List<float>();
         var values = new List<float>();
         int k = 0;
-        foreach (JsonElement key in reader.Array(item, path, "keys"))
+        foreach (JsonElement key in item.Keys)
         {
             string at = $"{path}.keys[{k++}]";
             if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != components + 1)
@@ -125,6 +119,31 @@ public sealed class AnimationClip
         }
         if (times.Count == 0)
             throw reader.Fault(path + ".keys", "a curve needs at least one key");
-        return new AnimationCurve(target, property, components, interpolation, times.ToArray(), values.ToArray());
+        return new AnimationCurve(item.Path, property, components, interpolation, times.ToArray(), values.ToArray());
+    }
+
+    /// <summary>A clip's file as written.</summary>
+    internal sealed class ClipRecord
+    {
+        /// <summary>Seconds; the last key's time when left out.</summary>
+        public float? Length { get; set; }
+
+        public string WrapMode { get; set; } = nameof(Animation.WrapMode.Once);
+
+        public IReadOnlyList<CurveRecord?> Curves { get; set; } = Array.Empty<CurveRecord?>();
+    }
+
+    /// <summary>One curve as written.</summary>
+    internal sealed class CurveRecord
+    {
+        /// <summary>The animated object's path below the clip's owner; empty for the owner itself.</summary>
+        public string Path { get; set; } = "";
+
+        public required string Property { get; set; }
+
+        public string Interpolation { get; set; } = nameof(CurveInterpolation.Linear);
+
+        /// <summary>[time, value...] each; how many values depends on the property, so they are checked here.</summary>
+        public IReadOnlyList<JsonElement> Keys { get; set; } = Array.Empty<JsonElement>();
     }
 }

@@ -99,7 +99,12 @@ internal readonly struct AnimationJson
         string at = path + "." + key;
         if (value.ValueKind != JsonValueKind.String)
             throw Fault(at, $"expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found {Describe(value)}");
-        string text = value.GetString()!;
+        return Enum<TEnum>(value.GetString()!, at);
+    }
+
+    /// <summary>The member of <typeparamref name="TEnum"/> spelt exactly <paramref name="text"/> (no numbers, no lists).</summary>
+    public TEnum Enum<TEnum>(string text, string at) where TEnum : struct, Enum
+    {
         foreach (TEnum candidate in System.Enum.GetValues<TEnum>())
         {
             if (candidate.ToString() == text)

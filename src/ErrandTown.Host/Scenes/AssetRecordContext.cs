@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ErrandTown.Host.Animation;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 
@@ -25,4 +26,5 @@ namespace ErrandTown.Host.Scenes;
     ])]
 [JsonSerializable(typeof(SpriteLibrary.SpriteRecord))]
 [JsonSerializable(typeof(ModelLoader.ModelRecord))]
+[JsonSerializable(typeof(AnimationClip.ClipRecord))]
 internal sealed partial class AssetRecordContext : JsonSerializerContext;
