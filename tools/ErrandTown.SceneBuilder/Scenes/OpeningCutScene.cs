@@ -24,6 +24,10 @@ public static class OpeningCutScene
     private static Fields<CutSceneCue> Cue(double time, JsonMap call) =>
         F<CutSceneCue>().Set(c => c.time, time).Set(c => c.calls, OnClick(call));
 
+    private static Node Puff(int k, Num[] at, double size, string color) =>
+        Obj($"Puff{k}", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Sphere).Set(m => m.color, color).Set(m => m.castShadows, false))
+            .At(at).Scale(size, size * 0.8, size);
+
     public static IEnumerable<Node> Objects()
     {
         Fields<CutSceneShot>[] shots =
@@ -78,8 +82,13 @@ public static class OpeningCutScene
                 .Set(m => m.materials, Materials("#E76F51", "#264653", "#F1C9A5"))).At(-6.4, 0.15, 2),
             Obj("Messages", C<CutSceneMessages>().Set(m => m.enemieEnable, "@/Troubles").Set(m => m.gorranDisable, "@/Neighbour")),
             Group("Troubles",
-                Obj("Smoke", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Cylinder).Set(m => m.color, "#5B5F66CC").Set(m => m.castShadows, false))
-                    .At(13, 5, -16).Scale(2.2, 10, 2.2),
+                // Puffs that widen and pale as they rise and drift with the wind, so the column reads as smoke.
+                Obj("Smoke").Kids(
+                    Puff(1, V(13, 2.6, -16), 2.4, "#3E4147E6"),
+                    Puff(2, V(13.4, 4.4, -16.3), 3.0, "#50545BD9"),
+                    Puff(3, V(14.1, 6.4, -16.7), 3.6, "#666A71CC"),
+                    Puff(4, V(15.0, 8.6, -17.2), 4.2, "#7E828ABF"),
+                    Puff(5, V(16.2, 10.9, -17.8), 4.8, "#9A9EA5A6")),
                 Obj("Flames", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Cone).Set(m => m.color, "#FF7B1C").Set(m => m.castShadows, false))
                     .At(13, 0.9, -16).Scale(2.4, 1.8, 2.4),
                 Obj("Waving", C<MeshRenderer>().Set(m => m.shape, PrimitiveShape.Model).Set(m => m.model, "humanoid")
