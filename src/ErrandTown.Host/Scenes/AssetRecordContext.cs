@@ -27,4 +27,5 @@ namespace ErrandTown.Host.Scenes;
 [JsonSerializable(typeof(SpriteLibrary.SpriteRecord))]
 [JsonSerializable(typeof(ModelLoader.ModelRecord))]
 [JsonSerializable(typeof(AnimationClip.ClipRecord))]
+[JsonSerializable(typeof(AnimatorController.ControllerRecord))]
 internal sealed partial class AssetRecordContext : JsonSerializerContext;

@@ -270,6 +270,12 @@ public class AnimatorTests
     [InlineData("""{ "parameters": [ { "name": "S", "type": "Float" } ], "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B", "conditions": [ { "param": "S", "op": "If" } ] } ] }""", "$.transitions[0].conditions[0].op")]
     [InlineData("""{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B" } ] }""", "$.transitions[0]")]
     [InlineData("""{ "states": [ { "name": "A", "behaviours": ["NoSuchCallback"] } ] }""", "$.states[0].behaviours[0]")]
+    [InlineData("""{ "states": [ { "name": "A", "behaviours": [3] } ] }""", "$.states[0].behaviours[0]")]
+    [InlineData("""{ "states": [ null ] }""", "$.states[0]")]
+    [InlineData("""{ "states": [ { "name": "A", "speed": 1e39 } ] }""", "$.states[0].speed")]
+    [InlineData("""{ "states": [ { "name": "A", "lenght": 2 } ] }""", "$.states[0].lenght")]
+    [InlineData("""{ "parameters": [ { "name": "N", "type": "Int", "default": 1.5 } ], "states": [ { "name": "A" } ] }""", "$.parameters[0].default")]
+    [InlineData("""{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "hasExitTime": true } ] }""", "$.transitions[0].to")]
     public void Parse_BadController_NamesTheFileAndThePath(string json, string path)
     {
         using Engine engine = TestEngine.Create();
