@@ -70,8 +70,8 @@ public class DiskTests
         disk.Fill();
         string shot = Path.Combine(disk.Path, "shot.png");
 
-        GameProcess run = GameProcess.Run(["--fixed-dt", "0.0166667", "--frames", "5", "--scene", "MainMenu", "--data-dir", folder.File("data"),
-            "--screenshot", shot, "--screenshot-frame", "2"], [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+        GameProcess run = GameProcess.RunWindowed(["--fixed-dt", "0.0166667", "--frames", "5", "--scene", "MainMenu", "--data-dir", folder.File("data"),
+            "--screenshot", shot, "--screenshot-frame", "2"]);
 
         Assert.Equal(4, run.ExitCode);
         Assert.Contains($"could not save the screenshot of frame 2 to {shot}", run.StandardError, StringComparison.Ordinal);

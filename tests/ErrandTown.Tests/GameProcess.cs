@@ -46,6 +46,19 @@ public sealed class GameProcess
         return new GameProcess { ExitCode = process.ExitCode, StandardError = error.Result, StandardOutput = output.Result };
     }
 
+    /// <summary>
+    /// Runs the game in a real window on a display server of this run's own, stopped before this returns, however
+    /// the run ends.
+    /// </summary>
+    /// <param name="arguments">The game's command line.</param>
+    /// <param name="environment">Variables to set, or with a null value to remove, for the child.</param>
+    public static GameProcess RunWindowed(IEnumerable<string> arguments, Dictionary<string, string?>? environment = null)
+    {
+        using var display = new VirtualDisplay(WindowFactAttribute.Xvfb!);
+        var windowed = new Dictionary<string, string?>(environment ?? []) { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        return Run(arguments, environment: windowed);
+    }
+
     /// <summary>The scene names of every "Scene loaded: " line on standard error, in order.</summary>
     public List<string> LoadedScenes() =>
         StandardError.Split('\n')

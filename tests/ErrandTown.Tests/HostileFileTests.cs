@@ -74,8 +74,7 @@ public class HostileFileTests
                 break;
         }
 
-        GameProcess run = GameProcess.Run(["--fixed-dt", "0.0166667", "--frames", "10", "--scene", "MainMenu", "--assets", assets, "--data-dir", folder.File("data")],
-            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+        GameProcess run = GameProcess.RunWindowed(["--fixed-dt", "0.0166667", "--frames", "10", "--scene", "MainMenu", "--assets", assets, "--data-dir", folder.File("data")]);
 
         Assert.Equal(3, run.ExitCode);
         string line = Assert.Single(ErrorLines(run));

@@ -106,9 +106,8 @@ public class LaunchTests
     {
         using var data = new TempFolder();
         string shot = data.File("shot.png");
-        GameProcess run = GameProcess.Run(
-            ["--fixed-dt", "0.0166667", "--frames", "20", "--data-dir", data.Path, "--screenshot", shot, "--screenshot-frame", "20"],
-            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+        GameProcess run = GameProcess.RunWindowed(
+            ["--fixed-dt", "0.0166667", "--frames", "20", "--data-dir", data.Path, "--screenshot", shot, "--screenshot-frame", "20"]);
 
         Assert.Equal(0, run.ExitCode);
         byte[] png = File.ReadAllBytes(shot);

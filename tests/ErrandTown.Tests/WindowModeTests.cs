@@ -19,9 +19,8 @@ public class WindowModeTests
         File.WriteAllText(data.File("prefs.json"), $"{{\"Desktop.WindowMode\": {mode}}}");
         string shot = data.File("shot.png");
 
-        GameProcess run = GameProcess.Run(
-            ["--scene", "MainMenu", "--fixed-dt", "0.0166667", "--frames", "10", "--data-dir", data.Path, "--screenshot", shot, "--screenshot-frame", "10"],
-            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+        GameProcess run = GameProcess.RunWindowed(
+            ["--scene", "MainMenu", "--fixed-dt", "0.0166667", "--frames", "10", "--data-dir", data.Path, "--screenshot", shot, "--screenshot-frame", "10"]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(logged, run.StandardError);
@@ -34,9 +33,8 @@ public class WindowModeTests
         using var data = new TempFolder();
         File.WriteAllText(data.File("prefs.json"), "{\"Desktop.WindowMode\": 7}");
 
-        GameProcess run = GameProcess.Run(
-            ["--scene", "MainMenu", "--fixed-dt", "0.0166667", "--frames", "5", "--data-dir", data.Path],
-            [WindowFactAttribute.XvfbRun!, "-a", "-s", "-screen 0 1280x720x24"]);
+        GameProcess run = GameProcess.RunWindowed(
+            ["--scene", "MainMenu", "--fixed-dt", "0.0166667", "--frames", "5", "--data-dir", data.Path]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Setting Desktop.WindowMode holds 7", run.StandardError);

@@ -2,12 +2,12 @@ using Xunit;
 
 namespace ErrandTown.Tests;
 
-/// <summary>A table of cases that opens the real window under a virtual display; skipped where xvfb-run is not installed.</summary>
+/// <summary>A table of cases that opens the real window under a virtual display; skipped where Xvfb is not installed.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (WindowFactAttribute.XvfbRun == null)
-            Skip = "xvfb-run is not installed (CI installs it).";
+        if (WindowFactAttribute.Xvfb == null)
+            Skip = "Xvfb is not installed (CI installs it).";
     }
 }

@@ -9,15 +9,24 @@ namespace ErrandTown.Host.Tests.Net;
 public class HttpFetcherTests
 {
     /// <summary>
-    /// The deadline the tests use in place of the game's 10 s: long enough for a quick answer on a machine busy
-    /// with the parallel tests, short of the slow answers' 3 s.
+    /// The deadline of the answers that never complete: short, so those cases end soon. Their server keeps the
+    /// answer back until the test is over, so however slow the machine, only the deadline can end them.
     /// </summary>
-    private static readonly TimeSpan Deadline = TimeSpan.FromMilliseconds(1500);
+    private static readonly TimeSpan SlowDeadline = TimeSpan.FromMilliseconds(1500);
+
+    /// <summary>
+    /// The deadline of every other answer: the game's own, so that a quick answer held up by a machine busy with
+    /// the parallel tests is never cut off by it.
+    /// </summary>
+    private static readonly TimeSpan QuickDeadline = new HttpFetchOptions().Deadline;
 
     private const int Cap = 64 * 1024;
 
-    /// <summary>Longest a test waits for any fetch; well past the deadline.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    /// <summary>Longest a test waits for any fetch; well past both deadlines.</summary>
+    private static readonly TimeSpan Patience = QuickDeadline * 3;
+
+    /// <summary>The paths whose server never completes its answer while the test runs.</summary>
+    private static readonly string[] NeverCompletePaths = ["/slow-headers", "/drip"];
 
     public static TheoryData<string, string, bool, bool, string> Answers() => new()
     {
@@ -40,7 +49,8 @@ public class HttpFetcherTests
     public void Get_HostileAnswer_EndsWithItsOutcomeWithinTheDeadline(string name, string path, bool httpError, bool networkError, string says)
     {
         using var server = new LoopbackServer(Serve);
-        using var http = new HttpFetcher(new HttpFetchOptions { Deadline = Deadline });
+        TimeSpan deadline = NeverCompletePaths.Contains(path) ? SlowDeadline : QuickDeadline;
+        using var http = new HttpFetcher(new HttpFetchOptions { Deadline = deadline });
         HttpFetch fetch = http.Get(server.BaseAddress.TrimEnd('/') + path, Cap);
         int frames = WaitWhileFraming(fetch);
 
@@ -102,12 +112,14 @@ public class HttpFetcherTests
                 await LoopbackServer.Respond(x, 200, "hello");
                 break;
             case "/slow-headers":
-                await Task.Delay(TimeSpan.FromSeconds(3), x.Token);
+                // Held back until the server is disposed at the test's end.
+                await Task.Delay(Patience, x.Token);
                 await LoopbackServer.Respond(x, 200, "hello");
                 break;
             case "/drip":
                 await x.Stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n"), x.Token);
-                for (int i = 0; i < 30; i++)
+                // A byte every 100 ms, until the server is disposed at the test's end; bounded by the test's patience.
+                for (int i = 0; i < Patience.TotalMilliseconds / 100; i++)
                 {
                     await x.Stream.WriteAsync("x"u8.ToArray(), x.Token);
                     await x.Stream.FlushAsync(x.Token);
