@@ -34,12 +34,32 @@ public class PlayerMateriallHandler : Behaviour
     /// <summary>Textures for material slot 0, entry k for character index k (0 to 3).</summary>
     public string[] p_2 = Array.Empty<string>();
 
-    public override void Start()
+    // The two slots as the model was saved, kept the first time it is dressed so a later choice of the fifth
+    // character can put them back.
+    private Material? savedBody;
+    private Material? savedClothes;
+    private bool saved;
+
+    public override void Start() => Dress();
+
+    /// <summary>
+    /// Dresses the model as the stored selection now: the store's select buttons call it on the menu's figure, so
+    /// the hero by the road changes as soon as a character is chosen. The fifth character (or any other selection)
+    /// puts back the look the model was saved with.
+    /// </summary>
+    public void Dress()
     {
         int k = Engine.Prefs.GetInt(PrefKeys.SelectedPlayer, 0);
-        if (k < 0 || k >= DressedCharacters)
-            return;
         MeshRenderer? renderer = player_1?.GetComponent<MeshRenderer>();
+        if (k < 0 || k >= DressedCharacters)
+        {
+            if (saved && renderer is { } worn && worn.materials.Length > BodySlot)
+            {
+                worn.materials[BodySlot] = savedBody!;
+                worn.materials[ClothesSlot] = savedClothes!;
+            }
+            return;
+        }
         if (renderer is null || renderer.materials.Length <= BodySlot)
         {
             Engine.Log.Warning($"{SceneObject.Name}: the hero's model has no renderer with {BodySlot + 1} material slots; its look is left as saved");
@@ -49,6 +69,12 @@ public class PlayerMateriallHandler : Behaviour
         {
             Engine.Log.Warning($"{SceneObject.Name}: no textures for character {k + 1}; the hero's look is left as saved");
             return;
+        }
+        if (!saved)
+        {
+            savedBody = renderer.materials[BodySlot];
+            savedClothes = renderer.materials[ClothesSlot];
+            saved = true;
         }
         SetTexture(renderer, BodySlot, p_1[k]);
         SetTexture(renderer, ClothesSlot, p_2[k]);

@@ -217,6 +217,23 @@ public class StoreSceneTests
     }
 
     [Fact]
+    public void MainMenu_SelectingInTheStore_RedressesTheHeroByTheRoadAtOnce()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.BuyPlayer(2), 2);
+        prefs.SetInt(PrefKeys.BuyPlayer(5), 5);
+        using var menu = new MenuFixture(prefs);
+        SceneObject hero = menu.Engine.Scenes.Find("Hero")!;
+
+        menu.Press("StoreButton", "StoreNextButton", "SelectPlayer2Button");
+        Assert.Equal(("hero_body_2", "hero_outfit_2"), Worn(hero));
+
+        // The fifth character is the figure's saved look, so choosing it puts that back.
+        menu.Press("StoreNextButton", "StoreNextButton", "StoreNextButton", "SelectPlayer5Button");
+        Assert.Equal(("hero_body_5", "hero_outfit_5"), Worn(hero));
+    }
+
+    [Fact]
     public void Env_EveryPaletteTheHeroCanWearIsShipped()
     {
         using EnvRun run = EnvRun.Start(1);

@@ -1,3 +1,4 @@
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.Animation;
@@ -20,6 +21,9 @@ public static partial class MainMenu
 {
     private const string StorePath = "@/MenuCanvas/StorePanel";
     private const string Buyer = StorePath + ":" + nameof(PlayerBuyHandler);
+
+    // The hero by the road behind the menu, dressed again as soon as a character is selected.
+    private const string MenuHeroDresser = "@/Hero:" + nameof(PlayerMateriallHandler);
     private const string Gear = StorePath + ":" + nameof(GunBuy_Controller);
     private const string CarouselPath = StorePath + "/Board/Carousel";
     private const string StagePath = "@/StoreStage";
@@ -150,7 +154,7 @@ public static partial class MainMenu
                 Obj("Check", Rect(anchor: (0, 0.5), pos: (40, 2), size: (38, 38)), Image("check", color: TitleYellow, raycast: false)),
                 Obj("Text", Stretch((0, 0), (1, 1), pos: (24, 2), size: (-60, 0)),
                     Text("Selected", 32, TitleYellow, bold: true, shadow: true, raycast: false))),
-            Btn($"SelectPlayer{k}Button", Rect(pos: ActionSpot, size: ActionSize), "button_green", [Call(Buyer, nameof(PlayerBuyHandler.SelectedPlayer), k - 1)],
+            Btn($"SelectPlayer{k}Button", Rect(pos: ActionSpot, size: ActionSize), "button_green", [Call(Buyer, nameof(PlayerBuyHandler.SelectedPlayer), k - 1), Call(MenuHeroDresser, nameof(PlayerMateriallHandler.Dress))],
                 caption: "Select", captionSize: 34, disabledColor: PageButtonIdle),
             buy);
     }
