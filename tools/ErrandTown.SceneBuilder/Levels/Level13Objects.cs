@@ -6,7 +6,7 @@ using static ErrandTown.SceneBuilder.LevelProps;
 
 namespace ErrandTown.SceneBuilder;
 
-/// <summary>Drive medicine up the east lane to the pharmacy at the north end; the west lane is dug up on the way.</summary>
+/// <summary>Drive medicine up the east lane to the pharmacy at the north end; the west lane is dug up on the way and a lorry unloads in the east lane past it.</summary>
 public static class Level13Objects
 {
     public static IEnumerable<Node> Objects(LevelDefinition level)
@@ -30,6 +30,7 @@ public static class Level13Objects
             Point(level.FirstOnFoot),
             works,
             pharmacy,
+            ParkedVan("UnloadingLorry", 2.6, 51, 0, "#E76F51"),
         ];
     }
 }
