@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ErrandTown.Host.Animation;
+using ErrandTown.Host.Audio.Synthesis;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.UI;
 
@@ -28,4 +29,5 @@ namespace ErrandTown.Host.Scenes;
 [JsonSerializable(typeof(ModelLoader.ModelRecord))]
 [JsonSerializable(typeof(AnimationClip.ClipRecord))]
 [JsonSerializable(typeof(AnimatorController.ControllerRecord))]
+[JsonSerializable(typeof(SongParser.SongRecord))]
 internal sealed partial class AssetRecordContext : JsonSerializerContext;

@@ -26,6 +26,13 @@ public class SongParserTests
         { Song("\"C5:1 E5:1\""), "tracks[0]", "every track of a loop fills it exactly" },
         { Song("\"$verse\""), "tracks[0].notes", "no pattern named 'verse'" },
         { "{ \"tempo\": 120,\n  \"bars\": 1 oops }", "$", "not valid JSON (line 2)" },
+        { Song(head: "\"tempo\": \"fast\", \"bars\": 1"), "tempo", "expected a number" },
+        { Song(head: "\"tempo\": 120, \"bars\": 1.5"), "bars", "whole number" },
+        { Song(head: "\"tempo\": 120, \"bars\": 1, \"timeSignature\": \"5/3\""), "timeSignature", "such as \"4/4\"" },
+        { Song(head: "\"tempo\": 120, \"bars\": 1, \"echo\": { \"beats\": 0.5, \"wet\": 1 }"), "echo.wet", "unknown field" },
+        { Song(instrument: "null"), "instruments.lead", "found null" },
+        { Song(instrument: "{ \"volume\": 1e400 }"), "instruments.lead.volume", "finite" },
+        { "{ \"tempo\": 120, \"bars\": 1, \"instruments\": { \"lead\": {} }, \"tracks\": [ { \"instrument\": \"lead\" } ] }", "tracks[0].notes", "missing \"notes\"" },
     };
 
     [Theory]

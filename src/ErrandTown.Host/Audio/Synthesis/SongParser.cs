@@ -14,22 +14,6 @@ internal sealed partial class SongParser
     /// <summary>The longest clip a definition may describe, in seconds of music (a clip is rendered whole into memory).</summary>
     public const int MaxSeconds = 600;
 
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    private static readonly string[] SongFields =
-        ["tempo", "timeSignature", "bars", "beats", "loop", "tail", "peakDb", "echo", "reverb", "patterns", "instruments", "tracks"];
-
-    private static readonly string[] InstrumentFields =
-    [
-        "type", "wave", "duty", "voices", "detune", "spread", "attack", "decay", "sustain", "release", "gate", "volume", "pan",
-        "cutoff", "resonance", "filterEnv", "filterDecay", "vibratoRate", "vibratoDepth", "vibratoDelay", "pitchDrop", "pitchTime",
-        "ratio", "index", "indexDecay", "brightness", "ring", "echo", "reverb",
-    ];
-
     private readonly string file;
     private readonly Dictionary<string, (string Text, string Path)> patterns = new(StringComparer.Ordinal);
 
@@ -45,48 +29,56 @@ internal sealed partial class SongParser
     /// <exception cref="AssetDataException">The definition is malformed; the message says where and why.</exception>
     public static SongDefinition Parse(string name, string file, string json)
     {
-        JsonDocument document;
+        SongRecord record;
         try
         {
-            document = JsonDocument.Parse(json, Options);
+            record = AssetRecords.Read(json, AssetRecordContext.Default.SongRecord, file, "unknown field");
         }
-        catch (JsonException exception)
+        catch (AssetDataException error) when (error.JsonPath.StartsWith("$.", StringComparison.Ordinal))
         {
-            throw new AssetDataException(file, "$", $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}");
+            // A definition's places are written from its top level down, without the "$." in front.
+            throw new AssetDataException(file, error.JsonPath[2..], error.Fault, error.InnerException);
         }
-        using (document)
-            return new SongParser(file).ReadSong(name, document.RootElement);
+        return new SongParser(file).ReadSong(name, record);
     }
 
-    private SongDefinition ReadSong(string name, JsonElement root)
+    private SongDefinition ReadSong(string name, SongRecord root)
     {
-        RequireObject(root, "", SongFields);
-        double tempo = Number(root, "tempo", "", 20, 400, null);
-        int beatsPerBar = ReadTimeSignature(root);
-        bool loop = Bool(root, "loop", "", false);
+        double tempo = Number(root.Tempo, "tempo", 20, 400, null);
+        int beatsPerBar = ReadTimeSignature(root.TimeSignature);
+        bool loop = root.Loop;
 
-        bool hasBars = root.TryGetProperty("bars", out _);
-        bool hasBeats = root.TryGetProperty("beats", out _);
-        if (hasBars == hasBeats)
+        if ((root.Bars is null) == (root.Beats is null))
             throw Fail("", "give the length as either \"bars\" or \"beats\"");
-        double lengthBeats = hasBars
-            ? Integer(root, "bars", "", 1, 512, null) * beatsPerBar
-            : Number(root, "beats", "", 0.01, 2048, null);
+        double lengthBeats = root.Bars is not null
+            ? Integer(root.Bars, "bars", 1, 512, null) * beatsPerBar
+            : Number(root.Beats, "beats", 0.01, 2048, null);
 
         // Every clip is rendered whole into memory: a slow tempo over many bars must not ask for gigabytes.
         if (lengthBeats * 60.0 / tempo > MaxSeconds)
-            throw Fail(hasBars ? "bars" : "beats", string.Create(CultureInfo.InvariantCulture, $"the clip would last {lengthBeats * 60.0 / tempo:0} s; at most {MaxSeconds} s"));
-        double tail = Number(root, "tail", "", 0, 10, 0.25);
-        if (loop && root.TryGetProperty("tail", out _))
+            throw Fail(root.Bars is not null ? "bars" : "beats", string.Create(CultureInfo.InvariantCulture, $"the clip would last {lengthBeats * 60.0 / tempo:0} s; at most {MaxSeconds} s"));
+        double tail = Number(root.Tail, "tail", 0, 10, 0.25);
+        if (loop && root.Tail is not null)
             throw Fail("tail", "a looping clip has no tail: its ring-out wraps around to the start");
-        double peakDb = Number(root, "peakDb", "", -40, -1, -6);
+        double peakDb = Number(root.PeakDb, "peakDb", -40, -1, -6);
 
-        EchoSettings? echo = root.TryGetProperty("echo", out JsonElement echoElement) ? ReadEcho(echoElement) : null;
-        ReverbSettings? reverb = root.TryGetProperty("reverb", out JsonElement reverbElement) ? ReadReverb(reverbElement) : null;
+        EchoSettings? echo = root.Echo is EchoRecord e
+            ? new EchoSettings(
+                Number(e.Beats, "echo.beats", 0.0625, 4, 0.75),
+                (float)Number(e.Feedback, "echo.feedback", 0, 0.9, 0.35),
+                (float)Number(e.Damping, "echo.damping", 0, 1, 0.3),
+                (float)Number(e.Level, "echo.level", 0, 1, 0.5))
+            : null;
+        ReverbSettings? reverb = root.Reverb is ReverbRecord r
+            ? new ReverbSettings(
+                (float)Number(r.Size, "reverb.size", 0, 1, 0.5),
+                (float)Number(r.Damping, "reverb.damping", 0, 1, 0.4),
+                (float)Number(r.Level, "reverb.level", 0, 1, 0.3))
+            : null;
 
-        ReadPatterns(root);
-        Dictionary<string, InstrumentDefinition> instruments = ReadInstruments(root);
-        List<TrackDefinition> tracks = ReadTracks(root, instruments, beatsPerBar, lengthBeats, loop);
+        ReadPatterns(root.Patterns);
+        Dictionary<string, InstrumentDefinition> instruments = ReadInstruments(root.Instruments);
+        List<TrackDefinition> tracks = ReadTracks(root.Tracks, instruments, beatsPerBar, lengthBeats, loop);
 
         return new SongDefinition
         {
@@ -103,11 +95,10 @@ internal sealed partial class SongParser
         };
     }
 
-    private int ReadTimeSignature(JsonElement root)
+    private int ReadTimeSignature(string? text)
     {
-        if (!root.TryGetProperty("timeSignature", out JsonElement value))
+        if (text is null)
             return 4;
-        string text = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
         string[] parts = text.Split('/');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int beats)
@@ -115,116 +106,87 @@ internal sealed partial class SongParser
             || beats is < 1 or > 16
             || unit is not (2 or 4 or 8 or 16))
         {
-            throw Fail("timeSignature", $"expected a time signature such as \"4/4\", got {value.GetRawText()}");
+            throw Fail("timeSignature", $"expected a time signature such as \"4/4\", got \"{text}\"");
         }
         return beats;
     }
 
-    private EchoSettings ReadEcho(JsonElement element)
+    private void ReadPatterns(IReadOnlyDictionary<string, JsonElement> written)
     {
-        const string path = "echo";
-        RequireObject(element, path, ["beats", "feedback", "damping", "level"]);
-        return new EchoSettings(
-            Number(element, "beats", path, 0.0625, 4, 0.75),
-            (float)Number(element, "feedback", path, 0, 0.9, 0.35),
-            (float)Number(element, "damping", path, 0, 1, 0.3),
-            (float)Number(element, "level", path, 0, 1, 0.5));
-    }
-
-    private ReverbSettings ReadReverb(JsonElement element)
-    {
-        const string path = "reverb";
-        RequireObject(element, path, ["size", "damping", "level"]);
-        return new ReverbSettings(
-            (float)Number(element, "size", path, 0, 1, 0.5),
-            (float)Number(element, "damping", path, 0, 1, 0.4),
-            (float)Number(element, "level", path, 0, 1, 0.3));
-    }
-
-    private void ReadPatterns(JsonElement root)
-    {
-        if (!root.TryGetProperty("patterns", out JsonElement element))
-            return;
-        if (element.ValueKind != JsonValueKind.Object)
-            throw Fail("patterns", "expected an object of named note texts");
-        foreach (JsonProperty pattern in element.EnumerateObject())
+        foreach ((string name, JsonElement text) in written)
         {
-            string path = $"patterns.{pattern.Name}";
-            if (!IsIdentifier(pattern.Name))
+            string path = $"patterns.{name}";
+            if (!IsIdentifier(name))
                 throw Fail(path, "a pattern name is letters, digits and '_', starting with a letter");
-            patterns[pattern.Name] = (NoteText(pattern.Value, path), path);
+            patterns[name] = (NoteText(text, path), path);
         }
     }
 
-    private Dictionary<string, InstrumentDefinition> ReadInstruments(JsonElement root)
+    private Dictionary<string, InstrumentDefinition> ReadInstruments(IReadOnlyDictionary<string, InstrumentRecord?>? written)
     {
-        if (!root.TryGetProperty("instruments", out JsonElement element) || element.ValueKind != JsonValueKind.Object)
+        if (written is null)
             throw Fail("instruments", "expected an object of named instruments");
         var instruments = new Dictionary<string, InstrumentDefinition>(StringComparer.Ordinal);
-        foreach (JsonProperty instrument in element.EnumerateObject())
-            instruments[instrument.Name] = ReadInstrument(instrument.Value, $"instruments.{instrument.Name}");
+        foreach ((string name, InstrumentRecord? instrument) in written)
+            instruments[name] = ReadInstrument(instrument, $"instruments.{name}");
         return instruments;
     }
 
-    private InstrumentDefinition ReadInstrument(JsonElement e, string path)
+    private InstrumentDefinition ReadInstrument(InstrumentRecord? e, string path)
     {
-        RequireObject(e, path, InstrumentFields);
+        if (e is null)
+            throw Fail(path, "expected an object, found null");
         var defaults = new InstrumentDefinition();
-        InstrumentKind kind = Choice(e, "type", path, InstrumentKind.Tone);
+        string at = path + ".";
         return new InstrumentDefinition
         {
-            Kind = kind,
-            Wave = Choice(e, "wave", path, Waveform.Sine),
-            Duty = Float(e, "duty", path, 0.05, 0.95, defaults.Duty),
-            Voices = Integer(e, "voices", path, 1, 7, defaults.Voices),
-            Detune = Float(e, "detune", path, 0, 100, defaults.Detune),
-            Spread = Float(e, "spread", path, 0, 1, defaults.Spread),
-            Attack = Float(e, "attack", path, InstrumentDefinition.MinimumRamp, 4, defaults.Attack),
-            Decay = Float(e, "decay", path, 0.001, 8, defaults.Decay),
-            Sustain = Float(e, "sustain", path, 0, 1, defaults.Sustain),
-            Release = Float(e, "release", path, InstrumentDefinition.MinimumRamp, 8, defaults.Release),
-            Gate = Float(e, "gate", path, 0.05, 1, defaults.Gate),
-            Volume = Float(e, "volume", path, 0, 1, defaults.Volume),
-            Pan = Float(e, "pan", path, -1, 1, defaults.Pan),
-            Cutoff = Float(e, "cutoff", path, 20, 20000, defaults.Cutoff),
-            Resonance = Float(e, "resonance", path, 0.5, 10, defaults.Resonance),
-            FilterEnv = Float(e, "filterEnv", path, 0, 6, defaults.FilterEnv),
-            FilterDecay = Float(e, "filterDecay", path, 0.005, 4, defaults.FilterDecay),
-            VibratoRate = Float(e, "vibratoRate", path, 0.1, 12, defaults.VibratoRate),
-            VibratoDepth = Float(e, "vibratoDepth", path, 0, 100, defaults.VibratoDepth),
-            VibratoDelay = Float(e, "vibratoDelay", path, 0, 4, defaults.VibratoDelay),
-            PitchDrop = Float(e, "pitchDrop", path, -48, 48, defaults.PitchDrop),
-            PitchTime = Float(e, "pitchTime", path, 0.001, 2, defaults.PitchTime),
-            Ratio = Float(e, "ratio", path, 0.25, 16, defaults.Ratio),
-            Index = Float(e, "index", path, 0, 20, defaults.Index),
-            IndexDecay = Float(e, "indexDecay", path, 0, 8, defaults.IndexDecay),
-            Brightness = Float(e, "brightness", path, 0, 1, defaults.Brightness),
-            Ring = Float(e, "ring", path, 0.05, 20, defaults.Ring),
-            Echo = Float(e, "echo", path, 0, 1, defaults.Echo),
-            Reverb = Float(e, "reverb", path, 0, 1, defaults.Reverb),
+            Kind = Choice(e.Type, at + "type", InstrumentKind.Tone),
+            Wave = Choice(e.Wave, at + "wave", Waveform.Sine),
+            Duty = Float(e.Duty, at + "duty", 0.05, 0.95, defaults.Duty),
+            Voices = Integer(e.Voices, at + "voices", 1, 7, defaults.Voices),
+            Detune = Float(e.Detune, at + "detune", 0, 100, defaults.Detune),
+            Spread = Float(e.Spread, at + "spread", 0, 1, defaults.Spread),
+            Attack = Float(e.Attack, at + "attack", InstrumentDefinition.MinimumRamp, 4, defaults.Attack),
+            Decay = Float(e.Decay, at + "decay", 0.001, 8, defaults.Decay),
+            Sustain = Float(e.Sustain, at + "sustain", 0, 1, defaults.Sustain),
+            Release = Float(e.Release, at + "release", InstrumentDefinition.MinimumRamp, 8, defaults.Release),
+            Gate = Float(e.Gate, at + "gate", 0.05, 1, defaults.Gate),
+            Volume = Float(e.Volume, at + "volume", 0, 1, defaults.Volume),
+            Pan = Float(e.Pan, at + "pan", -1, 1, defaults.Pan),
+            Cutoff = Float(e.Cutoff, at + "cutoff", 20, 20000, defaults.Cutoff),
+            Resonance = Float(e.Resonance, at + "resonance", 0.5, 10, defaults.Resonance),
+            FilterEnv = Float(e.FilterEnv, at + "filterEnv", 0, 6, defaults.FilterEnv),
+            FilterDecay = Float(e.FilterDecay, at + "filterDecay", 0.005, 4, defaults.FilterDecay),
+            VibratoRate = Float(e.VibratoRate, at + "vibratoRate", 0.1, 12, defaults.VibratoRate),
+            VibratoDepth = Float(e.VibratoDepth, at + "vibratoDepth", 0, 100, defaults.VibratoDepth),
+            VibratoDelay = Float(e.VibratoDelay, at + "vibratoDelay", 0, 4, defaults.VibratoDelay),
+            PitchDrop = Float(e.PitchDrop, at + "pitchDrop", -48, 48, defaults.PitchDrop),
+            PitchTime = Float(e.PitchTime, at + "pitchTime", 0.001, 2, defaults.PitchTime),
+            Ratio = Float(e.Ratio, at + "ratio", 0.25, 16, defaults.Ratio),
+            Index = Float(e.Index, at + "index", 0, 20, defaults.Index),
+            IndexDecay = Float(e.IndexDecay, at + "indexDecay", 0, 8, defaults.IndexDecay),
+            Brightness = Float(e.Brightness, at + "brightness", 0, 1, defaults.Brightness),
+            Ring = Float(e.Ring, at + "ring", 0.05, 20, defaults.Ring),
+            Echo = Float(e.Echo, at + "echo", 0, 1, defaults.Echo),
+            Reverb = Float(e.Reverb, at + "reverb", 0, 1, defaults.Reverb),
         };
     }
 
-    private List<TrackDefinition> ReadTracks(JsonElement root, Dictionary<string, InstrumentDefinition> instruments, int beatsPerBar, double lengthBeats, bool loop)
+    private List<TrackDefinition> ReadTracks(IReadOnlyList<TrackRecord?>? written, Dictionary<string, InstrumentDefinition> instruments, int beatsPerBar, double lengthBeats, bool loop)
     {
-        if (!root.TryGetProperty("tracks", out JsonElement element) || element.ValueKind != JsonValueKind.Array || element.GetArrayLength() == 0)
+        if (written is null || written.Count == 0)
             throw Fail("tracks", "expected a non-empty array of tracks");
         var tracks = new List<TrackDefinition>();
-        int index = 0;
-        foreach (JsonElement track in element.EnumerateArray())
+        for (int index = 0; index < written.Count; index++)
         {
-            string path = $"tracks[{index++}]";
-            RequireObject(track, path, ["instrument", "notes"]);
-            if (!track.TryGetProperty("instrument", out JsonElement nameElement) || nameElement.ValueKind != JsonValueKind.String)
-                throw Fail($"{path}.instrument", "expected the name of an instrument");
-            string instrumentName = nameElement.GetString()!;
+            string path = $"tracks[{index}]";
+            TrackRecord track = written[index] ?? throw Fail(path, "expected an object, found null");
+            string instrumentName = track.Instrument;
             if (!instruments.TryGetValue(instrumentName, out InstrumentDefinition? instrument))
                 throw Fail($"{path}.instrument", $"no instrument named '{instrumentName}' (instruments: {string.Join(", ", instruments.Keys)})");
-            if (!track.TryGetProperty("notes", out JsonElement notesElement))
-                throw Fail($"{path}.notes", "missing");
 
             var cursor = new NoteCursor(instrument.Kind == InstrumentKind.Drums, beatsPerBar);
-            ReadNoteTexts(notesElement, $"{path}.notes", cursor);
+            ReadNoteTexts(track.Notes, $"{path}.notes", cursor);
 
             string lengthText = $"{Beats(cursor.Beat)} beats; the clip is {Beats(lengthBeats)} beats";
             if (loop && System.Math.Abs(cursor.Beat - lengthBeats) > NoteCursor.Tolerance)
@@ -269,66 +231,39 @@ internal sealed partial class SongParser
         throw Fail(path, "expected note text or an array of note texts");
     }
 
-    private void RequireObject(JsonElement element, string path, string[] allowed)
+    private double Number(double? value, string at, double min, double max, double? fallback)
     {
-        if (element.ValueKind != JsonValueKind.Object)
-            throw Fail(path, "expected an object");
-        foreach (JsonProperty property in element.EnumerateObject())
-        {
-            if (Array.IndexOf(allowed, property.Name) < 0)
-                throw Fail(Join(path, property.Name), $"unknown field (known: {string.Join(", ", allowed)})");
-        }
-    }
-
-    private double Number(JsonElement obj, string key, string path, double min, double max, double? fallback)
-    {
-        string at = Join(path, key);
-        if (!obj.TryGetProperty(key, out JsonElement value))
+        if (value is not double number)
             return fallback ?? throw Fail(at, "missing");
-        if (value.ValueKind != JsonValueKind.Number)
-            throw Fail(at, $"expected a number, got {value.GetRawText()}");
-        double number = value.GetDouble();
-        if (number < min || number > max || double.IsNaN(number))
-            throw Fail(at, $"{value.GetRawText()} is out of range {Beats(min)} to {Beats(max)}");
+        if (!double.IsFinite(number))
+            throw Fail(at, "expected a finite number");
+        if (number < min || number > max)
+            throw Fail(at, $"{Beats(number)} is out of range {Beats(min)} to {Beats(max)}");
         return number;
     }
 
-    private float Float(JsonElement obj, string key, string path, double min, double max, float fallback) =>
-        (float)Number(obj, key, path, min, max, fallback);
+    private float Float(double? value, string at, double min, double max, float fallback) =>
+        (float)Number(value, at, min, max, fallback);
 
-    private int Integer(JsonElement obj, string key, string path, int min, int max, int? fallback)
+    private int Integer(double? value, string at, int min, int max, int? fallback)
     {
-        double number = Number(obj, key, path, min, max, fallback);
+        double number = Number(value, at, min, max, fallback);
         if (number != System.Math.Floor(number))
-            throw Fail(Join(path, key), $"expected a whole number, got {Beats(number)}");
+            throw Fail(at, $"expected a whole number, got {Beats(number)}");
         return (int)number;
     }
 
-    private bool Bool(JsonElement obj, string key, string path, bool fallback)
+    private T Choice<T>(string? value, string at, T fallback) where T : struct, Enum
     {
-        if (!obj.TryGetProperty(key, out JsonElement value))
-            return fallback;
-        return value.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Fail(Join(path, key), $"expected true or false, got {value.GetRawText()}"),
-        };
-    }
-
-    private T Choice<T>(JsonElement obj, string key, string path, T fallback) where T : struct, Enum
-    {
-        if (!obj.TryGetProperty(key, out JsonElement value))
+        if (value is null)
             return fallback;
         string names = string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
-        if (value.ValueKind != JsonValueKind.String || !Enum.TryParse(value.GetString(), ignoreCase: true, out T result) || int.TryParse(value.GetString(), out _))
-            throw Fail(Join(path, key), $"expected one of {names}, got {value.GetRawText()}");
+        if (!Enum.TryParse(value, ignoreCase: true, out T result) || int.TryParse(value, out _))
+            throw Fail(at, $"expected one of {names}, got \"{value}\"");
         return result;
     }
 
     private AssetDataException Fail(string path, string problem) => new(file, path.Length == 0 ? "$" : path, problem);
-
-    private static string Join(string path, string key) => path.Length == 0 ? key : $"{path}.{key}";
 
     private static string Beats(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
