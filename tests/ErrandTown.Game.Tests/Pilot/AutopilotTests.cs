@@ -67,4 +67,21 @@ public class AutopilotTests(ITestOutputHelper output)
             Assert.True(Vector2.Distance(new(at.X, at.Z), new(hero.X, hero.Z)) <= Autopilot.FollowerReach + 1f, $"{companion} did not arrive with the hero");
         }
     }
+
+    [Fact]
+    public void Level12_AfterTheGreeting_TheGrandsonWalksUpToGrandma()
+    {
+        const float walkedAtLeast = 1f;
+        using EnvRun run = EnvRun.Start(12);
+        Autopilot pilot = Autopilot.Engage(run.Engine);
+        SceneObject grandson = run.Find("Levels/Level12/Story/Grandson");
+        Vector3 point = run.Find("Levels/Level12/Story/GrandsonPoint").Transform.position;
+        float before = Vector3.Distance(grandson.Transform.position, point);
+
+        run.Until(() => pilot.IsFinished, LevelDefinitions.Get(12).TimeLimit + PanelSeconds, "the end of the run");
+
+        Assert.Equal(AutopilotPhase.Completed, pilot.Phase);
+        Assert.True(grandson.ActiveInHierarchy);
+        Assert.True(before - Vector3.Distance(grandson.Transform.position, point) >= walkedAtLeast, "the grandson stood where he appeared");
+    }
 }

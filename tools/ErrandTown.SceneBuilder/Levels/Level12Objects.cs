@@ -18,7 +18,9 @@ public static class Level12Objects
                 Figure(Who(level, "Story/GrandmaWaiting"), shirt: "#CDB4DB", trousers: "#6D597A", skin: "#E8C4A0"),
                 Figure(Who(level, "Story/GrandmaThanking"), shirt: "#CDB4DB", trousers: "#6D597A", skin: "#E8C4A0"),
                 Thing(Who(level, "Story/MedicineBag"), V(0.35, 0.3, 0.25), White),
-                Figure(Who(level, "Story/Grandson"), shirt: "#1982C4", trousers: "#1D3557"));
+                // After the greeting the grandson walks up to grandma to take her home.
+                LevelTown.WalksToOnCue(Figure(Who(level, "Story/Grandson"), shirt: "#1982C4", trousers: "#1D3557"), $"{root}/GrandsonPoint", 1.4),
+                Obj("GrandsonPoint").At(6.6, 0.15, 32.2));
         // The point stops short of the lamp post by the bench, so the beacon's ring lies clear of it.
         return [PlayController(level), scene, Point(level.Goal)];
     }

@@ -60,6 +60,18 @@ public static class LevelTown
     /// <summary>Top walking speed of an old man with a stick, metres per second.</summary>
     public const double OldManSpeed = 2.2;
 
+    /// <summary>
+    /// A figure of the story who, once the story switches on its walk (its agent and walker start switched off), walks
+    /// to the object at <paramref name="pointPath"/> and stands there.
+    /// </summary>
+    public static Node WalksToOnCue(Node figure, string pointPath, double speed) =>
+        figure.With(
+            C<NavMeshAgent>().Set(a => a.enabled, false).Set(a => a.speed, speed).Set(a => a.stoppingDistance, (double)PlayerAnimation.ArriveDistance)
+                .Set(a => a.radius, 0.3).Set(a => a.speedParameter, SpeedParameter),
+            C<Animator>().Set(a => a.controller, PersonController),
+            C<HumanoidPoser>(),
+            C<PlayerAnimation>().Set(p => p.enabled, false).Set(p => p.points, new[] { pointPath }));
+
     /// <summary>Top speed of a wheelchair pushed along beside the hero, metres per second.</summary>
     public const double WheelchairSpeed = 3.0;
 
