@@ -156,9 +156,16 @@ public class LevelControllerTests
         menu.Press("PlayButton");
         menu.Engine.Frames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        menu.Engine.Frames(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A method the runtime compiles again mid-window (later on a busy machine) allocates once; a frame that
+        // allocates does so in every window. Three windows end short of the bar's end.
+        const int windows = 3;
+        long allocated = long.MaxValue;
+        for (int w = 0; w < windows && allocated != 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            menu.Engine.Frames(60);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.NotEqual("Done", menu.Levels.TextIndicator!.GetComponent<Text>()!.text);
         Assert.Equal(0, allocated);
