@@ -181,6 +181,30 @@ public class TownPropsTests
     }
 
     [Fact]
+    public void ControlsPanel_ClickedWithTheMouse_TheRingMovesToCloseThoughThePointerRestsOverTheCoveredButton()
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        run.Click("HUD/TopBar/PauseButton");
+        run.Engine.Frames(1);
+        Button controls = run.Find("HUD/PausePanel/Window/ControlsButton").GetComponent<Button>()!;
+        Vector2 over = controls.SceneObject.GetComponent<UIRect>()!.ScreenRect.center;
+        run.Engine.Input.Raw.MousePosition = over;
+        run.Engine.Frames(1);
+        Assert.Same(controls, run.Engine.UI.FocusedButton);
+
+        run.Click("HUD/PausePanel/Window/ControlsButton");
+        run.Engine.Frames(1);
+        // The pointer stirs without leaving the spot where the pause panel's button lies under the Controls panel.
+        run.Engine.Input.Raw.MousePosition = over + Vector2.One;
+        run.Engine.Frames(1);
+
+        Button close = run.Find("HUD/ControlsPanel/Window/CloseButton").GetComponent<Button>()!;
+        Assert.True(run.IsShown("HUD/ControlsPanel"));
+        Assert.Same(close, run.Engine.UI.FocusedButton);
+        Assert.NotSame(controls, run.Engine.UI.HoveredButton);
+    }
+
+    [Fact]
     public void FirstAidKit_OnTheWay_VanishesAsTheHeroWalksIntoIt()
     {
         using EnvRun run = EnvRun.Playing(15);
