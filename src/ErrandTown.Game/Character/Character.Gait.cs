@@ -36,7 +36,7 @@ public partial class Character
             moveVector = value;
             if (scaled > DeadZone)
             {
-                if (LevelController.SelectedLevel == CarryingLevel)
+                if (LevelController.SelectedLevel == CarryingLevel || IsCarrying)
                     anim_me?.PikWalkAnim();
                 else
                     anim_me?.MyWalk();
@@ -122,7 +122,7 @@ public partial class Character
             }
             return;
         }
-        if (level == CarryingLevel)
+        if (level == CarryingLevel || IsCarrying)
             anim_me?.IdlePikAnim();
         else
             anim_me?.MyIdle();

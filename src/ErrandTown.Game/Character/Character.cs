@@ -117,8 +117,12 @@ public partial class Character : Behaviour
         IsJogging = true;
     }
 
+    /// <summary>True once the hero has picked something up this run: idle and walking use the carrying poses.</summary>
+    public bool IsCarrying { get; set; }
+
     public override void Start()
     {
+        IsCarrying = false;
         pickUpButton = Engine.Scenes.FindFirstObjectOfType<IPickUpButtonSwitch>();
     }
 

@@ -31,7 +31,7 @@ public class PlayerTriggerHandler : Behaviour
         set => GameSession.Current.CompleteCheck = value;
     }
 
-    /// <summary>Set while the hero waits out a pick-up; the motor gives the wait up after a few idle seconds. Nothing sets it.</summary>
+    /// <summary>Set by a pick-up while the hero waits it out; the motor gives the wait up after a few idle seconds.</summary>
     public static bool isWait
     {
         get => GameSession.Current.IsWait;
@@ -50,9 +50,13 @@ public class PlayerTriggerHandler : Behaviour
     /// <summary>The active level's object lists for the partner and medicine stories, found at start.</summary>
     public ForLevel_7? fl_7;
 
+    /// <summary>The pick point the hero stands at, whose pick-up button shows; null elsewhere.</summary>
+    private SceneObject? pikPointNear;
+
     public override void Start()
     {
         CompleteCheck = true;
+        pikPointNear = null;
         pause = Engine.Scenes.FindFirstObjectOfType<Pause>();
         gc = Engine.Scenes.FindFirstObjectOfType<GameController_>();
         fL_1 = Engine.Scenes.FindFirstObjectOfType<ForLevel_1>();
@@ -84,6 +88,7 @@ public class PlayerTriggerHandler : Behaviour
                 StartSequence(FadeForComplete());
                 break;
             case PikPointTag:
+                pikPointNear = point;
                 Hud?.PikUpBtnEnable();
                 if (isWait)
                     Engine.Scenes.Destroy(point);
@@ -114,8 +119,10 @@ public class PlayerTriggerHandler : Behaviour
     {
         if (other.SceneObject.Tag != PikPointTag)
             return;
+        if (pikPointNear == other.SceneObject)
+            pikPointNear = null;
         Hud?.PikUpBtnEnable_Off();
-        if (isWait)
+        if (isWait && !other.SceneObject.IsDestroyed)
             Engine.Scenes.Destroy(other.SceneObject);
     }
 
@@ -219,7 +226,28 @@ public class PlayerTriggerHandler : Behaviour
         Complete();
     }
 
-    /// <summary>The medicine-pick-up story; nothing starts it.</summary>
+    /// <summary>
+    /// The pick-up button: at a pick point the hero picks up what lies there (the pick-up pose, then the carrying
+    /// poses), the point goes, the pick-up count that moves the way-finder on rises and the pick-up story runs.
+    /// Away from a pick point, or once the run has failed, it does nothing.
+    /// </summary>
+    public void PikUp()
+    {
+        if (pikPointNear is not { IsDestroyed: false } point || Gc is { HasFailed: true })
+            return;
+        pikPointNear = null;
+        isWait = true;
+        Hud?.PikUpBtnEnable_Off();
+        // Gone at once, so the same box can never be picked up twice.
+        Engine.Scenes.Destroy(point);
+        GameController_.i++;
+        if (GetComponent<Character.Character>() is { } hero)
+            hero.IsCarrying = true;
+        Engine.Scenes.FindFirstObjectOfType<Character.animationController_Me>()?.PikAnim();
+        StartSequence(waitForPikVoilet());
+    }
+
+    /// <summary>The pick-up story under a fade: in level 9 the medicine box leaves its place for the hero's hands and the emergency room opens.</summary>
     public IEnumerator waitForPikVoilet()
     {
         yield return OneSecond;

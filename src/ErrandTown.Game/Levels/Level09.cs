@@ -1,6 +1,9 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>Across the junction and west along the cross street to the emergency room, where a patient waits.</summary>
+/// <summary>
+/// Across the junction and west along the cross street to the emergency room, where a patient waits; the medicine box
+/// left on the pavement on the way has to be picked up and carried there, or the room stays shut.
+/// </summary>
 public static class Level09
 {
     public static readonly LevelDefinition Definition = new()
@@ -11,6 +14,7 @@ public static class Level09
         Reward = 320,
         StoryPoints =
         [
+            new("MedicineBoxPoint", StoryPointAction.PickUp, new(-20f, 0.15f, -6.6f), new(2.4f, 2.5f, 2.4f)),
             new("EmergencyPoint", StoryPointAction.CompleteErrand, new(-42.5f, 0.15f, -6.8f), new(3.4f, 2.5f, 2.6f)),
         ],
         People =

@@ -11,4 +11,7 @@ public enum StoryPointAction
 
     /// <summary>Grandma is handed her medicine and thanks the hero; the level completes.</summary>
     MeetGrandma,
+
+    /// <summary>Something the errand needs lies here: the pick-up button shows near it, and the hero carries it on.</summary>
+    PickUp,
 }

@@ -36,6 +36,7 @@ public sealed partial class Autopilot
         wayIndex = 0;
         pointIndex = level.StoryPoints.Count - 1;
         pointObject = engine.Scenes.Find($"Levels/Level{level.Number}/{Point.Name}");
+        pointShown = false;
         Phase = AutopilotPhase.Driving;
     }
 

@@ -29,6 +29,9 @@ public sealed partial class Autopilot
 
     private readonly NavPath path = new();
     private SceneObject? pointObject;
+
+    /// <summary>Whether the current story point has been seen switched on.</summary>
+    private bool pointShown;
     private NavigationSurface? surface;
     private int plannedFor = -1;
     private int corner;
@@ -49,6 +52,7 @@ public sealed partial class Autopilot
         wayIndex = 0;
         plannedFor = -1;
         pointObject = engine.Scenes.Find($"Levels/Level{level!.Number}/{Point.Name}");
+        pointShown = false;
     }
 
     /// <summary>
@@ -119,8 +123,18 @@ public sealed partial class Autopilot
         Stick(input, hero, PathTo(at, target) - at);
     }
 
-    /// <summary>True once the story point has done its work: removed or hidden at the hero's touch.</summary>
-    private bool PointReached() => pointObject is not { IsDestroyed: false, ActiveSelf: true };
+    /// <summary>
+    /// True once the story point has done its work: removed or hidden at the hero's touch. A point the story has not
+    /// opened yet (hidden until a pick-up) is walked toward, not taken for done.
+    /// </summary>
+    private bool PointReached()
+    {
+        if (pointObject is not { IsDestroyed: false } point)
+            return true;
+        if (point.ActiveSelf)
+            pointShown = true;
+        return pointShown && !point.ActiveSelf;
+    }
 
     /// <summary>
     /// The waypoint to head for from <paramref name="at"/>: the current one, or the next once the current one is within

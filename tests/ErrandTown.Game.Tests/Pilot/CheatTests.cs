@@ -9,8 +9,9 @@ using Xunit;
 namespace ErrandTown.Game.Tests.Pilot;
 
 /// <summary>
-/// Ways round an errand that must not work: an errand that hands over a car cannot be run on foot, and one where
-/// someone follows the hero does not count until they have arrived with him.
+/// Ways round an errand that must not work: an errand that hands over a car cannot be run on foot, one where
+/// someone follows the hero does not count until they have arrived with him, and one that needs something picked
+/// up on the way does not count without it.
 /// </summary>
 public class CheatTests
 {
@@ -36,6 +37,26 @@ public class CheatTests
         run.Until(() => run.IsShown("HUD/GameOverPanel"), definition.TimeLimit + PanelSeconds, "the failure panel");
 
         Assert.True(run.Logged(GameController_.GameOverLog));
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+        Assert.Equal(0, run.Prefs.GetInt(PrefKeys.TotalStars));
+    }
+
+    public static TheoryData<int> PickUpLevels => new(LevelDefinitions.All.Where(d => d.StoryPoints.Any(p => p.Action == StoryPointAction.PickUp)).Select(d => d.Number));
+
+    [Theory]
+    [MemberData(nameof(PickUpLevels))]
+    public void PickUpLevel_GoalReachedWithoutThePickUp_DoesNotCountAndFailsOnTime(int level)
+    {
+        LevelDefinition definition = LevelDefinitions.Get(level);
+        using EnvRun run = EnvRun.Playing(level);
+        // Straight through the pick point without pressing the button, and on to the goal.
+        var runner = new StraightRunner(run.Hero, [.. definition.Route, .. definition.StoryPoints.Select(p => p.Position)]);
+        run.Engine.Input.Pilot = runner;
+
+        run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the goal");
+        Assert.False(run.IsShown($"Levels/Level{level}/{definition.Goal.Name}"), "the goal opened without the pick-up");
+        run.Until(() => run.IsShown("HUD/GameOverPanel"), definition.TimeLimit + PanelSeconds, "the failure panel");
+
         Assert.False(run.Logged(Pause.LevelCompletedLog));
         Assert.Equal(0, run.Prefs.GetInt(PrefKeys.TotalStars));
     }

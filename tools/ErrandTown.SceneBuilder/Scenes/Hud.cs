@@ -97,7 +97,7 @@ public static class Hud
             WideButton("LaterButton", (140, -90), "button_blue", "Later", nameof(Pause.RateUsPanel_Off)),
         ]));
         var pick = Obj("PickUpButton", Rect(anchor: (1, 0), pos: (-330, 170), size: (150, 150)), Image("button_round_yellow"),
-                C<Button>().Set(b => b.targetGraphic, "@.:Image").Set(b => b.onClick, OnClick(Call(PausePath, nameof(Pause.pikBtnAnim)))))
+                C<Button>().Set(b => b.targetGraphic, "@.:Image").Set(b => b.onClick, OnClick(Call(PausePath, nameof(Pause.pikBtnAnim)), Call($"{Hero.PlayerPath}:{nameof(PlayerTriggerHandler)}", nameof(PlayerTriggerHandler.PikUp)))))
             .Active(false)
             .Kids(Label("Text", Full(), Text("Pick Up", 28, bold: true, shadow: true, raycast: false)));
         var loading = Obj("LoadingScreen", Full(), Image("background_sky")).Active(false).Kids(
