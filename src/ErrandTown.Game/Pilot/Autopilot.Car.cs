@@ -36,7 +36,7 @@ public sealed partial class Autopilot
         wayIndex = 0;
         pointIndex = level.StoryPoints.Count - 1;
         pointObject = engine.Scenes.Find($"Levels/Level{level.Number}/{Point.Name}");
-        pointShown = false;
+        pointShown = true;
         Phase = AutopilotPhase.Driving;
     }
 

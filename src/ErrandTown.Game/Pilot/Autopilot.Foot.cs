@@ -30,7 +30,7 @@ public sealed partial class Autopilot
     private readonly NavPath path = new();
     private SceneObject? pointObject;
 
-    /// <summary>Whether the current story point has been seen switched on.</summary>
+    /// <summary>Whether the current story point, once hidden, counts as done: false until one that a pick-up opens is seen switched on.</summary>
     private bool pointShown;
     private NavigationSurface? surface;
     private int plannedFor = -1;
@@ -52,7 +52,8 @@ public sealed partial class Autopilot
         wayIndex = 0;
         plannedFor = -1;
         pointObject = engine.Scenes.Find($"Levels/Level{level!.Number}/{Point.Name}");
-        pointShown = false;
+        // Only a pick-up opens the point after it; any other hidden point has already done its work.
+        pointShown = pointIndex == 0 || level.StoryPoints[pointIndex - 1].Action != StoryPointAction.PickUp;
     }
 
     /// <summary>
@@ -124,8 +125,8 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// True once the story point has done its work: removed or hidden at the hero's touch. A point the story has not
-    /// opened yet (hidden until a pick-up) is walked toward, not taken for done.
+    /// True once the story point has done its work: removed or hidden at the hero's touch. A point that a pick-up
+    /// opens, hidden until then, is walked toward, not taken for done.
     /// </summary>
     private bool PointReached()
     {
