@@ -31,13 +31,16 @@ public static class Level09Objects
         return
         [
             PlayController(level), room, story, Point(pick), MedicineBox("MedicineBox").At(P(pick.Position)),
-            MedicineBox("CarriedMedicine").With(C<StayAbove>().Set(s => s.targets, new[] { Hero.PlayerPath }).Set(s => s.height, CarryHeight)).Active(false),
+            MedicineBox("CarriedMedicine").With(C<StayAbove>().Set(s => s.targets, new[] { Hero.PlayerPath }).Set(s => s.height, CarryHeight)).Scale(CarryScale, CarryScale, CarryScale).Active(false),
             Point(level.Goal).Active(false),
         ];
     }
 
     /// <summary>How high over the hero's feet the carried box rides, metres: at his hands.</summary>
     private const double CarryHeight = 0.9;
+
+    /// <summary>The carried box is drawn smaller than the one on the pavement, so it reads as held against the chest rather than through it.</summary>
+    private const double CarryScale = 0.7;
 
     /// <summary>A white medicine box with a red cross on its lid; no collider, so it never stops anyone.</summary>
     private static Node MedicineBox(string name) =>
