@@ -29,7 +29,8 @@ public static partial class Town
         {
             foreach (int z in new[] { -70, 70 })
             {
-                trees.Add(Tree($"Tree{t}", x + t % 3, z + t % 2 * 2, t % 2 == 1 ? "pine" : "tree"));
+                if (IsFree(x + t % 3, z + t % 2 * 2))
+                    trees.Add(Tree($"Tree{t}", x + t % 3, z + t % 2 * 2, t % 2 == 1 ? "pine" : "tree"));
                 t++;
             }
         }
@@ -37,7 +38,8 @@ public static partial class Town
         {
             foreach (int x in new[] { -70, 70 })
             {
-                trees.Add(Tree($"Tree{t}", x, z, t % 2 == 1 ? "tree" : "pine"));
+                if (IsFree(x, z))
+                    trees.Add(Tree($"Tree{t}", x, z, t % 2 == 1 ? "tree" : "pine"));
                 t++;
             }
         }

@@ -21,14 +21,15 @@ public static partial class Town
             parts.Add(Slab("Ground", -120, 120, -120, 120, 0.0, Grass));
         parts.Add(Slab("MainStreet", -5, 5, -75, 75, 0.02, Asphalt, collider: false));
         parts.Add(Slab("CrossStreet", -75, 40, -5, 5, 0.021, Asphalt, collider: false));
-        // The ring road round the west of the town: the main street and the cross street run on to it, so a car
-        // can go round a closed street by the north, the west and the south.
+        // The ring road round the town: the main street and the cross street run on to it, so a car can go round a
+        // closed street by the north, the west and the south, and on to the east side's streets.
         parts.Add(Slab("MainStreetNorthEnd", -5, 5, 75, RingFar, 0.02, Asphalt, collider: false));
         parts.Add(Slab("MainStreetSouthEnd", -5, 5, -RingFar, -75, 0.02, Asphalt, collider: false));
         parts.Add(Slab("CrossStreetWestEnd", -RingNear, -75, -5, 5, 0.021, Asphalt, collider: false));
-        parts.Add(Slab("RingNorth", -RingFar, 5, RingNear, RingFar, 0.022, Asphalt, collider: false));
-        parts.Add(Slab("RingSouth", -RingFar, 5, -RingFar, -RingNear, 0.022, Asphalt, collider: false));
+        parts.Add(Slab("RingNorth", -RingFar, RingFar, RingNear, RingFar, 0.022, Asphalt, collider: false));
+        parts.Add(Slab("RingSouth", -RingFar, RingFar, -RingFar, -RingNear, 0.022, Asphalt, collider: false));
         parts.Add(Slab("RingWest", -RingFar, -RingNear, -RingNear, RingNear, 0.022, Asphalt, collider: false));
+        parts.Add(Slab("RingEast", RingNear, RingFar, -RingNear, RingNear, 0.022, Asphalt, collider: false));
         // Pavements are raised 15 cm: the kerb the hero steps up onto.
         const double kerb = 0.15;
         foreach ((string side, int x0, int x1) in new[] { ("East", 5, 8), ("West", -8, -5) })
@@ -60,22 +61,32 @@ public static partial class Town
         for (int k = 0; k < 6; k++)
             dashes.Add(Box($"Zebra{k}", V(-3.75 + k * 1.5, 0.037, 9.5), V(0.8, 0.02, 2.5), Marking, collider: false, shadows: false));
         i = 0;
-        for (int k = -78; k <= 0; k += 6, i++)
+        for (int k = -78; k <= 78; k += 6, i++)
         {
+            // The junctions with the main street and the east avenues stay clear of dashes.
+            if (Math.Abs(k) < 7 || Math.Abs(k - EastAvenueMiddle) < 7)
+                continue;
             dashes.Add(Box($"RingDashN{i}", V(k, 0.037, RingMiddle), V(2.4, 0.02, 0.18), Marking, collider: false, shadows: false));
             dashes.Add(Box($"RingDashS{i}", V(k, 0.037, -RingMiddle), V(2.4, 0.02, 0.18), Marking, collider: false, shadows: false));
         }
         i = 0;
         for (int k = -78; k <= 78; k += 6, i++)
+        {
             dashes.Add(Box($"RingDashW{i}", V(-RingMiddle, 0.037, k), V(0.18, 0.02, 2.4), Marking, collider: false, shadows: false));
+            if (Math.Abs(Math.Abs(k) - EastStreetMiddle) >= 7)
+                dashes.Add(Box($"RingDashE{i}", V(RingMiddle, 0.037, k), V(0.18, 0.02, 2.4), Marking, collider: false, shadows: false));
+        }
         parts.Add(Group("Markings", dashes));
         var trees = new List<Node>();
         i = 0;
         for (int k = -70; k <= 70; k += 20, i++)
         {
             trees.Add(Tree($"RingTreeW{i}", -RingFar - 3, k, i % 2 == 0 ? "pine" : "tree"));
+            trees.Add(Tree($"RingTreeE{i}", RingFar + 3, k + 10, i % 2 == 0 ? "tree" : "pine"));
             trees.Add(Tree($"RingTreeN{i}", k / 2 - 40, RingFar + 3, i % 2 == 0 ? "tree" : "pine"));
             trees.Add(Tree($"RingTreeS{i}", k / 2 - 40, -RingFar - 3, i % 2 == 0 ? "tree" : "pine"));
+            trees.Add(Tree($"RingTreeNE{i}", k / 2 + 40, RingFar + 3, i % 2 == 0 ? "pine" : "tree"));
+            trees.Add(Tree($"RingTreeSE{i}", k / 2 + 40, -RingFar - 3, i % 2 == 0 ? "pine" : "tree"));
         }
         parts.Add(Group("RingTrees", trees));
         return Group("Streets", parts);

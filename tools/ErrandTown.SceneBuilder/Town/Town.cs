@@ -6,8 +6,8 @@ using static ErrandTown.SceneBuilder.Core.Build;
 namespace ErrandTown.SceneBuilder;
 
 /// <summary>
-/// The town prefab: ground, streets with kerbs, houses, street furniture, and a park with steps, a ramp, a low
-/// wall and a ledge. The main street runs north-south over x -5..5 with pavements out to x ±8, the cross street
+/// The town prefab: ground, streets with kerbs, houses, street furniture, a park with steps, a ramp, a low
+/// wall and a ledge, a ring road round it all, and the east side's streets and places beyond the park. The main street runs north-south over x -5..5 with pavements out to x ±8, the cross street
 /// east-west over z -5..5 with pavements out to z ±8; pavements are 0.15 m high, the road 0.02 m, the grass 0.
 /// </summary>
 public static partial class Town
@@ -26,7 +26,7 @@ public static partial class Town
     public const double RoadTop = 0.02;
 
     /// <summary>The town's root object, as the prefab file holds it.</summary>
-    public static Node Prefab() => Group("Town", Streets(), Houses(), StreetFurniture(), Park());
+    public static Node Prefab() => Group("Town", Streets(), Houses(), StreetFurniture(), Park(), EastSide());
 
     /// <summary>How far apart the copies of a bigger town stand, metres: the length of the main street and a block more.</summary>
     public const double CopySpacing = 160;
@@ -47,7 +47,7 @@ public static partial class Town
         {
             Num dx = CopySpacing * (k % side);
             Num dz = CopySpacing * (k / side);
-            blocks.Add(Group($"Block{k}", Streets(ground: false), Houses(), StreetFurniture(), Park()).At(dx, 0, dz));
+            blocks.Add(Group($"Block{k}", Streets(ground: false), Houses(), StreetFurniture(), Park(), EastSide()).At(dx, 0, dz));
         }
         return Group("Town", blocks);
     }
