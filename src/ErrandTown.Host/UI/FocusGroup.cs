@@ -4,8 +4,8 @@ namespace ErrandTown.Host.UI;
 
 /// <summary>
 /// Marks a panel whose buttons the keyboard and the gamepad move between (<see cref="UISystem.FocusedButton"/>).
-/// The panel shown last is on top: only its buttons take the focus, so a popup over a menu keeps the focus
-/// to itself and hands it back when it closes.
+/// The panel drawn on top owns the focus: only its buttons take it, so a popup over a menu keeps the focus
+/// to itself, whichever came up first, and hands it back to the button the menu had when it closes.
 /// </summary>
 /// <remarks>
 /// The group's buttons are the enabled, interactable buttons under its object whose nearest group is this one
@@ -23,8 +23,11 @@ public sealed class FocusGroup : Behaviour
     /// </summary>
     public bool steersSideways = true;
 
-    /// <summary>When the group was last enabled; the highest is on top.</summary>
+    /// <summary>When the group was last enabled; of two groups on one object, the higher is on top.</summary>
     internal long EnableSequence { get; private set; }
+
+    /// <summary>The button of this group focused last while it is shown; forgotten when it hides, so it comes up on <see cref="firstSelected"/> again.</summary>
+    internal Button? LastFocused { get; set; }
 
     /// <summary>The group on <paramref name="panel"/>, added when it has none, so code can make a panel navigable where its data did not.</summary>
     public static FocusGroup On(SceneObject panel) => panel.GetComponent<FocusGroup>() ?? panel.AddComponent<FocusGroup>();
@@ -36,5 +39,9 @@ public sealed class FocusGroup : Behaviour
         ui.Register(this);
     }
 
-    public override void OnDisable() => Engine.UI.Unregister(this);
+    public override void OnDisable()
+    {
+        LastFocused = null;
+        Engine.UI.Unregister(this);
+    }
 }

@@ -4,20 +4,29 @@ namespace ErrandTown.Host.UI;
 
 public sealed partial class UISystem
 {
-    /// <summary>Draws every enabled root canvas, bottom to top.</summary>
+    // The panel the focus ring is drawn after in this draw; null once drawn (or when there is no ring).
+    private SceneObject? ringPanel;
+
+    /// <summary>
+    /// Draws every enabled root canvas, bottom to top. The focus ring is drawn right after the panel that holds
+    /// the focused button, so it sits on that panel and whatever is drawn above the panel covers it too.
+    /// </summary>
     public void Draw(IDrawContext2D context)
     {
         SortCanvases();
+        ringPanel = FocusedButton is { } button ? GroupObjectOf(button) : null;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.isActiveAndEnabled)
                 DrawNode(canvas.Transform, context);
         }
-        DrawFocusRing(context);
+        if (ringPanel != null)
+            DrawFocusRing(context);
+        ringPanel = null;
     }
 
-    private static void DrawNode(Transform node, IDrawContext2D context)
+    private void DrawNode(Transform node, IDrawContext2D context)
     {
         SceneObject so = node.SceneObject;
         if (!so.ActiveInHierarchy)
@@ -42,5 +51,10 @@ public sealed partial class UISystem
             DrawNode(children[i], context);
         if (clipped)
             context.PopClip();
+        if (ReferenceEquals(so, ringPanel))
+        {
+            DrawFocusRing(context);
+            ringPanel = null;
+        }
     }
 }

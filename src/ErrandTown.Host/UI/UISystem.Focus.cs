@@ -33,16 +33,21 @@ public sealed partial class UISystem
     /// </summary>
     public bool FocusSuspended { get; set; }
 
-    /// <summary>The enabled focus group that was enabled last, or null.</summary>
+    /// <summary>
+    /// The enabled focus group drawn on top (its canvas drawn last, then last in that canvas's order), or null:
+    /// a popup over a panel owns the focus whichever of the two came up first. Groups drawn at the same place
+    /// (one object) fall back to the one enabled last.
+    /// </summary>
     public FocusGroup? TopFocusGroup
     {
         get
         {
+            SortCanvases();
             FocusGroup? top = null;
             for (int i = 0; i < focusGroups.Count; i++)
             {
                 FocusGroup g = focusGroups[i];
-                if (g.isActiveAndEnabled && (top == null || g.EnableSequence > top.EnableSequence))
+                if (g.isActiveAndEnabled && (top == null || DrawnAbove(g, top)))
                     top = g;
             }
             return top;
@@ -71,7 +76,7 @@ public sealed partial class UISystem
         if (top == null)
             focused = null;
         else if (!IsInGroup(focused, top))
-            focused = DefaultButton(top);
+            SetFocus(IsInGroup(top.LastFocused, top) ? top.LastFocused : DefaultButton(top));
     }
 
     internal void Register(FocusGroup group)
@@ -82,7 +87,13 @@ public sealed partial class UISystem
 
     internal void Unregister(FocusGroup group) => focusGroups.Remove(group);
 
-    internal void SetFocus(Button? button) => focused = button;
+    internal void SetFocus(Button? button)
+    {
+        focused = button;
+        // Each panel keeps the button it had, so closing a popup over it puts the ring back where the player left it.
+        if (button != null && GroupObjectOf(button)?.GetComponent<FocusGroup>() is { } group)
+            group.LastFocused = button;
+    }
 
     /// <summary>Clicks <paramref name="button"/> as the pointer would, with its failures logged.</summary>
     internal bool Press(Button button)
@@ -180,7 +191,18 @@ public sealed partial class UISystem
         return best ?? from;
     }
 
-    /// <summary>Draws the ring round the focused button, on top of every canvas.</summary>
+    /// <summary>The object of the focus group <paramref name="button"/> belongs to (its nearest), or null.</summary>
+    private static SceneObject? GroupObjectOf(Button button)
+    {
+        for (SceneObject? o = button.SceneObject; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<FocusGroup>() != null)
+                return o;
+        }
+        return null;
+    }
+
+    /// <summary>Draws the ring round the focused button.</summary>
     private void DrawFocusRing(IDrawContext2D context)
     {
         if (FocusedButton is not { } button || button.SceneObject.GetComponent<UIRect>() is not { } rect)
@@ -194,6 +216,76 @@ public sealed partial class UISystem
         var shadow = new Rect(ring.x - thickness * 0.5f, ring.y - thickness * 0.5f, ring.width + thickness, ring.height + thickness);
         context.StrokeRoundedRect(shadow, radius + thickness * 0.5f, thickness * 2f, FocusRingShadow);
         context.StrokeRoundedRect(ring, radius, thickness, FocusRingColor);
+    }
+
+    /// <summary>True when <paramref name="a"/> is drawn after <paramref name="b"/>; the canvases must be sorted.</summary>
+    private bool DrawnAbove(FocusGroup a, FocusGroup b)
+    {
+        Transform ta = a.SceneObject.Transform;
+        Transform tb = b.SceneObject.Transform;
+        int ca = CanvasIndexOf(ta);
+        int cb = CanvasIndexOf(tb);
+        if (ca != cb)
+            return ca > cb;
+        int order = CompareTreeOrder(ta, tb);
+        return order != 0 ? order > 0 : a.EnableSequence > b.EnableSequence;
+    }
+
+    /// <summary>The draw position of the root canvas <paramref name="node"/> is drawn with; -1 when it is under none.</summary>
+    private int CanvasIndexOf(Transform node)
+    {
+        Canvas? root = null;
+        for (Transform? t = node; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { } c)
+                root = c;
+        }
+        return root == null ? -1 : canvases.IndexOf(root);
+    }
+
+    /// <summary>
+    /// Where <paramref name="a"/> comes against <paramref name="b"/> in a depth-first walk of one tree (parents
+    /// before children, earlier siblings first): negative before, positive after, 0 for the same node or
+    /// different trees.
+    /// </summary>
+    private static int CompareTreeOrder(Transform a, Transform b)
+    {
+        int da = DepthOf(a);
+        int db = DepthOf(b);
+        Transform x = a;
+        Transform y = b;
+        for (; da > db; da--)
+            x = x.Parent!;
+        for (; db > da; db--)
+            y = y.Parent!;
+        if (ReferenceEquals(x, y))
+            return DepthOf(a).CompareTo(DepthOf(b));
+        while (!ReferenceEquals(x.Parent, y.Parent))
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent is not { } parent)
+            return 0;
+        return IndexIn(parent.Children, x).CompareTo(IndexIn(parent.Children, y));
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (Transform? p = t.Parent; p != null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
+    private static int IndexIn(IReadOnlyList<Transform> list, Transform item)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+                return i;
+        }
+        return -1;
     }
 
     private static Rect ScreenRectOf(Button button) => button.SceneObject.GetComponent<UIRect>()?.ScreenRect ?? default;

@@ -146,7 +146,7 @@ public sealed partial class UISystem
     {
         // A button clicked with the mouse takes the keyboard's focus too, so the keys carry on from there.
         if (TopFocusGroup is { } group && IsInGroup(button, group))
-            focused = button;
+            SetFocus(button);
         if (log == null)
         {
             button.Click();

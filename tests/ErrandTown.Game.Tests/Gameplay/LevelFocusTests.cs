@@ -1,5 +1,9 @@
+using System.Numerics;
+using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.UI;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Gameplay;
@@ -13,10 +17,88 @@ public class LevelFocusTests
     /// <summary>Time scale while the pause or objective panel holds the level.</summary>
     private const float Held = 0.01f;
 
+    private const string SuccessPanel = EnvRun.Hud + "/GameCompletePanel";
+    private const string RateUsPanel = EnvRun.Hud + "/RateUsPanel";
+
     private static void Tap(EnvRun run, KeyCode key)
     {
         run.Engine.Input.Raw.PressKey(key);
         run.Engine.Frames(1);
+    }
+
+    private static void Tap(EnvRun run, GamepadButton button)
+    {
+        run.Engine.Input.Raw.GamepadConnected = true;
+        run.Engine.Input.Raw.PressGamepadButton(button);
+        run.Engine.Frames(1);
+    }
+
+    /// <summary>True when the focused button lies under <paramref name="panel"/>.</summary>
+    private static bool FocusIsUnder(EnvRun run, string panel)
+    {
+        SceneObject? o = run.Engine.UI.FocusedButton?.SceneObject;
+        SceneObject root = run.Find(panel);
+        for (; o != null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A level 3 completed with the rate-us popup over the success panel, two seconds on.</summary>
+    private static EnvRun CompletedWithRateUs()
+    {
+        EnvRun run = EnvRun.Playing(3, prefs =>
+        {
+            prefs.SetInt(PrefKeys.TotalLevelsUnlock, 9);
+            prefs.SetInt(PrefKeys.RateUs, 0);
+        });
+        run.Controller.GameCompleteFunc();
+        run.Engine.RunFor(2.2f);
+        Assert.True(run.IsShown(RateUsPanel));
+        Assert.True(run.IsShown(SuccessPanel));
+        return run;
+    }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void RateUs_OverTheSuccessPanel_HoldsTheFocusUntilLaterThenGivesItToTheSuccessPanel(bool gamepad)
+    {
+        using EnvRun run = CompletedWithRateUs();
+        bool onPopupFirst = FocusIsUnder(run, RateUsPanel);
+
+        if (gamepad)
+            Tap(run, GamepadButton.DPadRight);
+        else
+            Tap(run, KeyCode.Tab);
+        string? moved = run.Engine.UI.FocusedButton?.SceneObject.Name;
+        if (gamepad)
+            Tap(run, GamepadButton.FaceDown);
+        else
+            Tap(run, KeyCode.Return);
+
+        Assert.True(onPopupFirst, "the popup drawn on top has the focus, though the success panel came up after it");
+        Assert.Equal("LaterButton", moved);
+        Assert.False(run.IsShown(RateUsPanel));
+        Assert.True(run.IsShown(SuccessPanel));
+        Assert.True(FocusIsUnder(run, SuccessPanel));
+    }
+
+    [Fact]
+    public void RateUs_PointerOverTheCoveredHomeButton_LeavesTheFocusOnThePopup()
+    {
+        using EnvRun run = CompletedWithRateUs();
+        Rect home = run.Find(SuccessPanel + "/Window/HomeButton").GetComponent<UIRect>()!.ScreenRect;
+
+        run.Engine.Input.Raw.MousePosition = home.center;
+        run.Engine.Frames(1);
+        run.Engine.Input.Raw.MousePosition = home.center + Vector2.One;
+        run.Engine.Frames(1);
+
+        Assert.True(FocusIsUnder(run, RateUsPanel));
+        Assert.NotEqual("HomeButton", run.Engine.UI.HoveredButton?.SceneObject.Name);
     }
 
     [Theory]

@@ -101,8 +101,57 @@ public class MenuFocusTests
 
         Assert.NotEqual(soundBefore, soundAfter);
         Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
-        // The focus comes back to the main screen's panel.
-        Assert.Equal("PlayButton", Focused(menu));
+        // The focus comes back to the main screen's button that opened the popup.
+        Assert.Equal("SettingsButton", Focused(menu));
+    }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void PopupsOverPanels_TakeTheFocusAndGiveItBack(bool gamepad)
+    {
+        using var menu = new MenuFixture();
+        void Submit()
+        {
+            if (gamepad)
+                Tap(menu, GamepadButton.FaceDown);
+            else
+                Tap(menu, KeyCode.Return);
+        }
+        void Back()
+        {
+            if (gamepad)
+                Tap(menu, GamepadButton.FaceRight);
+            else
+                Tap(menu, KeyCode.Escape);
+        }
+        var seen = new List<string?>();
+
+        // Leaving: the confirmation takes the main screen's place, which comes back anew on its first button.
+        FocusOn(menu, "MainMenuPanel/ExitButton");
+        Submit();
+        seen.Add(Focused(menu));
+        Back();
+        seen.Add(Focused(menu));
+        // The settings popup over the main screen gives the focus back to the button that opened it.
+        FocusOn(menu, "MainMenuPanel/SettingsButton");
+        Submit();
+        seen.Add(Focused(menu));
+        Back();
+        seen.Add(Focused(menu));
+        // Not enough cash over the store, reached on the second page.
+        FocusOn(menu, "MainMenuPanel/StoreButton");
+        Submit();
+        if (gamepad)
+            Tap(menu, GamepadButton.DPadRight);
+        else
+            Tap(menu, KeyCode.RightArrow);
+        Submit();
+        seen.Add(Focused(menu));
+        Submit();
+        seen.Add(Focused(menu));
+
+        Assert.Equal(["QuitNoButton", "PlayButton", "SoundButton", "SettingsButton", "NotEnoughCashOkButton", "BuyPlayer2Button"], seen);
     }
 
     [Fact]

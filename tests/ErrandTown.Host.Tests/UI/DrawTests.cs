@@ -63,6 +63,31 @@ public class DrawTests
     }
 
     [Fact]
+    public void FocusRing_IsDrawnRightAfterThePanelOfTheFocusedButton_SoWhatIsDrawnAboveCoversIt()
+    {
+        using var bed = new UITestBed();
+        SceneObject panel = bed.Rect("Panel", Vector2.Zero, new Vector2(600, 400));
+        Button home = bed.Button("Home", Vector2.Zero, new Vector2(200, 80), panel);
+        FocusGroup.On(panel);
+        Image cover = bed.Image("Cover", Vector2.Zero, new Vector2(1280, 720));
+        var popups = bed.AddCanvas("Popups", sortOrder: 5);
+        Image badge = bed.Image("Badge", new Vector2(400, 200), new Vector2(80, 80), parent: popups);
+        bed.Engine.RunFrame(1f / 60f);
+        var context = new RecordingContext();
+
+        bed.UI.Draw(context);
+
+        Assert.Same(home, bed.UI.FocusedButton);
+        List<Rect> order = context.Calls.Select(c => c.Rect).ToList();
+        int homeAt = order.IndexOf(home.SceneObject.GetComponent<UIRect>()!.ScreenRect);
+        int firstRing = context.Calls.FindIndex(c => c.What == "stroke");
+        int lastRing = context.Calls.FindLastIndex(c => c.What == "stroke");
+        Assert.True(homeAt < firstRing, "the ring is drawn after the focused button");
+        Assert.True(lastRing < order.IndexOf(cover.rectTransform.ScreenRect), "a later sibling of the panel covers the ring");
+        Assert.True(lastRing < order.IndexOf(badge.rectTransform.ScreenRect), "a canvas drawn above covers the ring");
+    }
+
+    [Fact]
     public void Draw_RectMask_ClipsItsSubtreeOnly()
     {
         using var bed = new UITestBed();

@@ -100,7 +100,49 @@ public class FocusNavigatorTests
 
         Assert.Equal("Ok", onPopup);
         Assert.Equal("Ok", stillOnPopup);
+        Assert.Equal("Right", panels.Focused);
+    }
+
+    [Fact]
+    public void Panel_HiddenAndShownAgain_StartsOnItsFirstButton()
+    {
+        using var panels = new Panels();
+        panels.Tap(KeyCode.RightArrow);
+
+        panels.Menu.SetActive(false);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+        panels.Menu.SetActive(true);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+
         Assert.Equal("Left", panels.Focused);
+    }
+
+    [Theory]
+    [InlineData(false)] // the popup a later sibling in the menu's canvas
+    [InlineData(true)]  // the popup on a canvas drawn above the menu's
+    public void Popup_WhenThePanelBelowComesUpAfterIt_KeepsTheFocusForKeysAndPad(bool popupOnHigherCanvas)
+    {
+        using var panels = new Panels();
+        if (popupOnHigherCanvas)
+            panels.Popup.Transform.SetParent(panels.Bed.AddCanvas("Popups", sortOrder: 5).Transform, worldPositionStays: false);
+        panels.Popup.SetActive(true);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+
+        panels.Menu.SetActive(false);
+        panels.Menu.SetActive(true);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+        string? afterMenuCameUp = panels.Focused;
+        panels.Tap(KeyCode.Tab);
+        panels.Bed.Engine.Input.Raw.GamepadConnected = true;
+        panels.Bed.Engine.Input.Raw.PressGamepadButton(GamepadButton.DPadLeft);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+        string? afterKeysAndPad = panels.Focused;
+        panels.Bed.Engine.Input.Raw.PressGamepadButton(GamepadButton.FaceDown);
+        panels.Bed.Engine.RunFrame(1f / 60f);
+
+        Assert.Equal("Ok", afterMenuCameUp);
+        Assert.Equal("Ok", afterKeysAndPad);
+        Assert.Equal(["Ok"], panels.Clicks);
     }
 
     [Fact]
