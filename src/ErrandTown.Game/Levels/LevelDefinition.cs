@@ -83,4 +83,10 @@ public sealed record LevelDefinition
 
     /// <summary>The first story point the hero walks to: the car's when there is a car, else the goal.</summary>
     public StoryPoint FirstOnFoot => StoryPoints[0];
+
+    /// <summary>
+    /// The story point the car is driven to, along <see cref="DriveRoute"/>: the one after the car's point (the goal,
+    /// unless the hero gets out on the way and walks on); null for an errand on foot.
+    /// </summary>
+    public StoryPoint? DriveTo => Car != null && StoryPoints.Count > 1 ? StoryPoints[1] : null;
 }

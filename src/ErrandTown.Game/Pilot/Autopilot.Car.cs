@@ -32,9 +32,8 @@ public sealed partial class Autopilot
             return;
         way.Clear();
         way.AddRange(level!.DriveRoute);
-        way.Add(level.Goal.Position);
+        way.Add(Point.Position);
         wayIndex = 0;
-        pointIndex = level.StoryPoints.Count - 1;
         pointObject = engine.Scenes.Find($"Levels/Level{level.Number}/{Point.Name}");
         pointShown = true;
         Phase = AutopilotPhase.Driving;

@@ -115,7 +115,7 @@ public sealed partial class Autopilot
         }
         Vector3 at = Flat(hero.Transform.position);
         Vector3 target = NextOnWay(at, FootReach);
-        if ((wayIndex == way.Count - 1 && Point == level!.Goal && !FollowersWith(at, target)) || LettingCatchUp(at))
+        if ((wayIndex == way.Count - 1 && AwaitsFollowers(Point) && !FollowersWith(at, target)) || LettingCatchUp(at))
         {
             input.SetAxisOverride(PlayerInput.HorizontalAxis, 0f);
             input.SetAxisOverride(PlayerInput.VerticalAxis, 0f);
@@ -155,6 +155,9 @@ public sealed partial class Autopilot
         }
         return Flat(way[wayIndex]);
     }
+
+    /// <summary>Whether the point counts only once the hero's companions are with him: the goal, and a car they get into.</summary>
+    private bool AwaitsFollowers(StoryPoint point) => point == level!.Goal || point.Action == StoryPointAction.TakeTheCar;
 
     /// <summary>
     /// Whether the hero may walk on to <paramref name="goal"/>: always while he is still far from it, and close to it

@@ -66,20 +66,27 @@ public class CheatTests
     public void FollowerLevel_ReachedAheadOfTheFollowers_CountsOnlyOnceTheyArrive(int level)
     {
         LevelDefinition definition = LevelDefinitions.Get(level);
+        // The first point the hero must reach with them: the car they get into, or the goal.
+        StoryPoint point = definition.StoryPoints.First(p => p.Action == StoryPointAction.TakeTheCar || p == definition.Goal);
         using EnvRun run = EnvRun.Playing(level);
-        var runner = new StraightRunner(run.Hero, [.. definition.Route, definition.Goal.Position]);
+        var runner = new StraightRunner(run.Hero, [.. definition.Route, point.Position]);
         run.Engine.Input.Pilot = runner;
-        string goal = $"Levels/Level{level}/{definition.Goal.Name}";
-        bool Behind() => definition.Companions.Any(c => Distance(run.Find($"Levels/Level{level}/{c}").Transform.position, definition.Goal.Position) > 4f);
+        string path = $"Levels/Level{level}/{point.Name}";
+        bool Counted() => run.Engine.Scenes.Find(path) is not { ActiveInHierarchy: true };
+        bool Behind() => definition.Companions.Any(c => Distance(run.Find($"Levels/Level{level}/{c}").Transform.position, point.Position) > 4f);
 
-        run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the goal");
+        run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the point");
         Assert.True(Behind(), "the followers kept up with a sprint");
         run.Engine.RunUntil(() => !Behind(), AheadSeconds);
-        Assert.True(run.IsShown(goal), "the goal counted before everyone arrived");
+        Assert.False(Counted(), $"{point.Name} counted before everyone arrived");
         Assert.False(run.Logged(Pause.LevelCompletedLog));
 
-        run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the success panel once they caught up");
+        run.Until(Counted, definition.TimeLimit, $"{point.Name} counting once they caught up");
         Assert.False(Behind());
+        if (point == definition.Goal)
+            run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the success panel");
+        else
+            run.Until(() => run.IsShown($"Levels/Level{level}/CarSide"), definition.TimeLimit, "the switch to the car");
     }
 
     private static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));

@@ -50,8 +50,9 @@ public static class LevelKit
     /// <summary>A story point of the definition, with its beacon.</summary>
     public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
 
-    /// <summary>The goal of a level that hands over a car: reached by road, so only the car sets it off.</summary>
-    public static Node RoadGoal(LevelDefinition level) => Point(level.Goal).Layer(GameProfile.RoadGoalLayerName);
+    /// <summary>The point a level that hands over a car is driven to: reached by road, so only the car sets it off.</summary>
+    public static Node RoadGoal(LevelDefinition level) =>
+        Point(level.DriveTo ?? throw new InvalidOperationException($"level {level.Number} has no point to drive to")).Layer(GameProfile.RoadGoalLayerName);
 
     /// <summary>The story point of that name.</summary>
     public static StoryPoint PointNamed(LevelDefinition level, string name) =>

@@ -30,7 +30,7 @@ public static class LevelTown
     {
         yield return Pointer(level);
         if (level.Car != null)
-            yield return CarPointCue(level, level.FirstOnFoot);
+            yield return AwaitFollowers(level, CarPointCue(level, level.FirstOnFoot));
         foreach (LevelFollower follower in level.Followers)
             yield return Follower(follower);
         foreach (LevelWalker walker in level.Walkers)
@@ -51,7 +51,7 @@ public static class LevelTown
             yield return PickUp(pickUp);
     }
 
-    /// <summary>The level's goal, which counts only once everyone following the hero has arrived at it.</summary>
+    /// <summary>A point of the level (its goal, its car) that counts only once everyone following the hero has arrived at it.</summary>
     public static Node AwaitFollowers(LevelDefinition level, Node goal) =>
         !level.Companions.Any()
             ? goal

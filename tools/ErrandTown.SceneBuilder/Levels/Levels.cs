@@ -22,6 +22,10 @@ public static class Levels
     /// <summary>Level1 to Level16 from <paramref name="definitions"/> (the game's own unless given).</summary>
     public static IEnumerable<Node> Roots(IReadOnlyList<LevelDefinition>? definitions = null) =>
         (definitions ?? LevelDefinitions.All).Select(d => Obj($"Level{d.Number}")
-            .Kids(Builders[d.Number](d).Select(n => n.Name == d.Goal.Name ? LevelTown.AwaitFollowers(d, n) : n))
+            .Kids(Builders[d.Number](d).Select(n => AwaitsFollowers(d, n.Name) ? LevelTown.AwaitFollowers(d, n) : n))
             .Kids(LevelTown.Objects(d)).Active(false));
+
+    /// <summary>Whether the object of that name is a point the hero reaches with his companions: the goal, or the car they get into.</summary>
+    private static bool AwaitsFollowers(LevelDefinition level, string name) =>
+        name == level.Goal.Name || level.StoryPoints.Any(p => p.Name == name && p.Action == StoryPointAction.TakeTheCar);
 }
