@@ -205,18 +205,33 @@ public sealed partial class UISystem
     /// <summary>Draws the ring round the focused button.</summary>
     private void DrawFocusRing(IDrawContext2D context)
     {
-        if (FocusedButton is not { } button || button.SceneObject.GetComponent<UIRect>() is not { } rect)
+        if (FocusedButton is not { } button)
             return;
-        Rect r = rect.ScreenRect;
-        float scale = MathF.Max(ScreenSize.Y / Canvas.ReferenceHeight, 0.25f);
-        float gap = FocusRingGap * scale;
-        float thickness = FocusRingThickness * scale;
-        var ring = new Rect(r.x - gap, r.y - gap, r.width + 2f * gap, r.height + 2f * gap);
-        float radius = MathF.Min(ring.height * 0.5f, 18f * scale);
-        var shadow = new Rect(ring.x - thickness * 0.5f, ring.y - thickness * 0.5f, ring.width + thickness, ring.height + thickness);
+        RingGeometry(button, out Rect ring, out float radius, out float thickness);
+        Rect shadow = Grow(ring, thickness * 0.5f);
         context.StrokeRoundedRect(shadow, radius + thickness * 0.5f, thickness * 2f, FocusRingShadow);
         context.StrokeRoundedRect(ring, radius, thickness, FocusRingColor);
     }
+
+    /// <summary>
+    /// The window rectangle (pixels, y down) the focus ring covers when it is round <paramref name="button"/>,
+    /// its shadow included, so layouts can keep it clear of their neighbours.
+    /// </summary>
+    public Rect FocusRingBounds(Button button)
+    {
+        RingGeometry(button, out Rect ring, out _, out float thickness);
+        return Grow(ring, thickness * 0.5f);
+    }
+
+    private void RingGeometry(Button button, out Rect ring, out float radius, out float thickness)
+    {
+        float scale = MathF.Max(ScreenSize.Y / Canvas.ReferenceHeight, 0.25f);
+        thickness = FocusRingThickness * scale;
+        ring = Grow(ScreenRectOf(button), FocusRingGap * scale);
+        radius = MathF.Min(ring.height * 0.5f, 18f * scale);
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 
     /// <summary>True when <paramref name="a"/> is drawn after <paramref name="b"/>; the canvases must be sorted.</summary>
     private bool DrawnAbove(FocusGroup a, FocusGroup b)

@@ -56,7 +56,8 @@ public static partial class MainMenu
 
     private static Node LevelPanel()
     {
-        P2 boardSize = (1160, 540);
+        // The board sits low enough that the back button in the corner above it keeps clear of it.
+        P2 boardSize = (1160, 520);
         var tiles = Enumerable.Range(1, LevelCount).Select(LevelButton);
         const string screen = "@/MenuCanvas/LevelSelectionPanel/LoadingScreen";
         return Obj("LevelSelectionPanel", Full(),
@@ -70,12 +71,12 @@ public static partial class MainMenu
             .Active(false)
             .Kids(
                 Shade(),
-                Board(boardSize, "Select Level", pos: (0, -24), headerWidth: 460, children: [
+                Board(boardSize, "Select Level", pos: (0, -40), headerWidth: 460, children: [
                     Obj("Grid", Rect(pos: (0, 6), size: (1100, 380))).Kids(tiles),
                     Btn("LevelStoreButton", Rect(anchor: (0.5, 0), pos: (0, 62), size: (280, 80)), "button_orange", OnMenu(nameof(UI_Controller.PlayerBuy_Panel)),
                         caption: "Store", captionSize: 32, icon: "cart", iconSize: 40),
                 ]),
-                RoundBtn("LevelBackButton", (74, -74), "button_round_blue", "arrow_left", OnMenu(nameof(UI_Controller.LevelSelection_Panel_Off)), anchor: (0, 1), size: 88),
+                BackBtn("LevelBackButton", OnMenu(nameof(UI_Controller.LevelSelection_Panel_Off))),
                 LoadingScreen());
     }
 }

@@ -102,7 +102,7 @@ public static partial class MainMenu
                 GearItem(2, (300, -150)),
                 CloseBtn("StoreCloseButton", OnMenu(nameof(UI_Controller.PlayerBuy_Panel_Off)), size),
             ]),
-            RoundBtn("StoreBackButton", (74, -74), "button_round_blue", "arrow_left", OnMenu(nameof(UI_Controller.PlayerBuy_Panel_Off)), anchor: (0, 1), size: 88),
+            BackBtn("StoreBackButton", OnMenu(nameof(UI_Controller.PlayerBuy_Panel_Off))),
             NotEnoughCashPanel());
     }
 

@@ -78,6 +78,13 @@ public static class MenuWidgets
             .. children,
         ]);
 
+    /// <summary>
+    /// The round back button in the screen's top-left corner: it and its focus ring reach 114 reference pixels from
+    /// the corner, so a board whose top or left edge lies further in keeps clear of it.
+    /// </summary>
+    public static Node BackBtn(string name, JsonMap[] calls) =>
+        RoundBtn(name, (62, -60), "button_round_blue", "arrow_left", calls, anchor: (0, 1), size: 80);
+
     /// <summary>The round red close button in a board's top-right corner.</summary>
     public static Node CloseBtn(string name, JsonMap[] calls, P2 boardSize) =>
         Btn(name, Rect(pos: (boardSize.X / 2 - 48, boardSize.Y / 2 - 48), size: (64, 66)), "button_round_red", calls, icon: "close", iconSize: 30);
