@@ -1,6 +1,10 @@
 #version 330
 
 // Lit pass: wrapped diffuse from the sun with soft shadows, hemispheric ambient, linear fog.
+// Compiled in variants (the renderer puts the defines after the version line), since a software rasteriser pays
+// for both sides of every branch: TEXTURED samples the albedo texture (untextured meshes are coloured by their
+// vertices and tint alone); SHADOWS looks up the static casters' map; MOVING_SHADOWS (with SHADOWS) also the moving
+// casters' map, for draws that reach into the part of it they cover.
 
 in vec3 fragPosition;
 in vec3 fragNormal;
@@ -26,7 +30,6 @@ uniform sampler2DShadow shadowMap;
 uniform sampler2DShadow dynamicShadowMap;
 uniform float shadowTexel;
 uniform float shadowStrength;
-uniform float receiveShadows;
 // The part of the map (in its texture coordinates: min x, min y, max x, max y) the moving casters cover;
 // fragments outside it skip the moving casters' map.
 uniform vec4 dynamicRect;
@@ -36,8 +39,9 @@ out vec4 finalColor;
 
 float sunVisibility()
 {
-    if (receiveShadows < 0.5)
-        return 1.0;
+#ifndef SHADOWS
+    return 1.0;
+#else
     vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
     if (p.z >= 1.0)
         return 1.0;
@@ -54,6 +58,7 @@ float sunVisibility()
         + texture(shadowMap, vec3(p.xy + vec2(-o.x, o.y), depth))
         + texture(shadowMap, vec3(p.xy + vec2(o.x, o.y), depth));
     lit *= 0.25;
+#ifdef MOVING_SHADOWS
     if (all(greaterThanEqual(p.xy, dynamicRect.xy)) && all(lessThanEqual(p.xy, dynamicRect.zw)))
     {
         vec2 d = vec2(dynamicTexel * 0.75);
@@ -63,12 +68,18 @@ float sunVisibility()
             + texture(dynamicShadowMap, vec3(p.xy + vec2(d.x, d.y), depth));
         lit = min(lit, moving * 0.25);
     }
+#endif
     return mix(1.0, lit, fade);
+#endif
 }
 
 void main()
 {
+#ifdef TEXTURED
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * tint * fragColor;
+#else
+    vec4 albedo = colDiffuse * tint * fragColor;
+#endif
     vec3 normal = normalize(fragNormal);
     if (!gl_FrontFacing)
         normal = -normal;

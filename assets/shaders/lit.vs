@@ -31,10 +31,14 @@ void main()
     fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
     // Merged static meshes carry each part's colour here; single meshes get white.
     fragColor = vertexColor;
+#ifdef SHADOWS
     // Pushing the lookup point out along the normal, more so where the sun grazes the surface,
     // removes shadow acne without the peter-panning a large depth bias gives.
     float grazing = 1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0);
     vec3 offsetPosition = world.xyz + normal * shadowNormalOffset * (0.35 + grazing);
     fragLightPosition = lightViewProj * vec4(offsetPosition, 1.0);
+#else
+    fragLightPosition = vec4(0.0);
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

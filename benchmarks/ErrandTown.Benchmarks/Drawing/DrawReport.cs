@@ -29,6 +29,8 @@ public static class DrawReport
         int repeats = IntAfter(args, "--repeats", 5);
         int frames = IntAfter(args, "--frames", 120);
         string? screenshots = ValueAfter(args, "--screenshots");
+        // For profiling the game's renderer alone (a sampling profiler cannot tell the two apart).
+        bool gameOnly = args.Contains("--game-only");
         var preset = Enum.Parse<GraphicsPreset>(ValueAfter(args, "--preset") ?? "High", ignoreCase: true);
         var towns = new List<(string Label, string Assets)> { ("1x", AssetDatabase.FindRoot()) };
         for (int i = 0; i + 1 < args.Length; i++)
@@ -40,9 +42,12 @@ public static class DrawReport
         using var window = new RaylibBackend(AssetDatabase.FindRoot(), GameProfile.ProductName);
         using var naive = new NaiveRenderer();
         var graphics = GraphicsSettings.ForPreset(preset) with { VSync = false, FrameRateCap = 0 };
+        if (ValueAfter(args, "--aa") is { } aa)
+            graphics = graphics with { Preset = GraphicsPreset.Custom, AntiAliasing = Enum.Parse<AntiAliasingMode>(aa, ignoreCase: true) };
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Drawing benchmark: Env level {level}, preset {preset} (shadows {graphics.ShadowMapSize}, {graphics.AntiAliasing}, scale {graphics.RenderScale}), {Rl.GetRenderWidth()}x{Rl.GetRenderHeight()}, {repeats} repeats of {frames} frames each, hero running"));
         double? baseGame = null;
+        double? baseCpu = null;
         foreach (var (label, assets) in towns)
         {
             using var rig = FrameRig.Open("Env", level, 0, QuickFrameReport.HoldWalkingInACircle, assets);
@@ -56,6 +61,11 @@ public static class DrawReport
                 SaveScreenshots(window, naive, rig, Path.Combine(screenshots, $"{label}-{preset}".ToLowerInvariant()));
             var gameMedians = new double[repeats];
             var naiveMedians = new double[repeats];
+            // Processor time of the whole process (the software rasteriser's threads included) is less swayed by
+            // other programs on the machine than the wall clock.
+            var gameCpu = new double[repeats];
+            var naiveCpu = new double[repeats];
+            var process = Process.GetCurrentProcess();
             var samples = new double[frames];
             var stats = rig.Engine.Rendering.Stats;
             double shadowMs = 0, litMs = 0, postMs = 0, naiveShadowMs = 0, naiveLitMs = 0;
@@ -64,6 +74,8 @@ public static class DrawReport
             int redraws = 0;
             for (int r = 0; r < repeats; r++)
             {
+                process.Refresh();
+                var cpuStart = process.TotalProcessorTime;
                 for (int f = 0; f < frames; f++)
                 {
                     long start = Stopwatch.GetTimestamp();
@@ -81,6 +93,14 @@ public static class DrawReport
                     redraws += stats.StaticShadowsRedrawn ? 1 : 0;
                 }
                 gameMedians[r] = Median(samples);
+                process.Refresh();
+                gameCpu[r] = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+                if (gameOnly)
+                {
+                    naiveMedians[r] = double.NaN;
+                    continue;
+                }
+                cpuStart = process.TotalProcessorTime;
                 for (int f = 0; f < frames; f++)
                 {
                     long start = Stopwatch.GetTimestamp();
@@ -93,15 +113,21 @@ public static class DrawReport
                     naiveLitMs += naive.LitMilliseconds;
                 }
                 naiveMedians[r] = Median(samples);
+                process.Refresh();
+                naiveCpu[r] = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
             }
             double n = repeats * frames;
             double game = Median(gameMedians);
             double naiveFrame = Median(naiveMedians);
             baseGame ??= game;
             var ratios = gameMedians.Zip(naiveMedians, (g, b) => (g / b).ToString("0.00", CultureInfo.InvariantCulture));
+            double cpuGame = Median(gameCpu);
+            double cpuNaive = Median(naiveCpu);
+            baseCpu ??= cpuGame;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
                 town {label} ({rig.Engine.Rendering.Renderers.Count} renderers shown):
                   game  frame {game:0.00} ms median, naive {naiveFrame:0.00} ms: ratio {game / naiveFrame:0.00} (repeats {string.Join(", ", ratios)}); {game / baseGame.Value:0.00}x the 1x town's game frame
+                  cpu   game {cpuGame:0.0} ms a frame, naive {cpuNaive:0.0} ms: ratio {cpuGame / cpuNaive:0.00}; {cpuGame / baseCpu.Value:0.00}x the 1x town's (all threads' processor time)
                   game  per frame: {drawCalls / n:0} lit draws, {shadowDraws / n:0.0} shadow draws, {triangles / n:0} triangles; {stats.Batches} batches hold {stats.BatchedRenderers} renderers; culled {culledFog / n:0} past the fog, {culledTiny / n:0} tiny; static shadows redrawn on {redraws / n * 100:0}% of frames
                   game  passes: shadow {shadowMs / n:0.00} ms, sky and lit {litMs / n:0.00} ms, post {postMs / n:0.00} ms (submission)
                   naive per frame: {naive.DrawCalls - naive.ShadowDraws} lit draws, {naive.ShadowDraws} shadow draws, {naive.Triangles} triangles; passes: shadow {naiveShadowMs / n:0.00} ms, lit and resolve {naiveLitMs / n:0.00} ms (submission)

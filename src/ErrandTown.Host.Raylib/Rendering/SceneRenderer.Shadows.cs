@@ -16,6 +16,8 @@ internal sealed partial class SceneRenderer
     private ShadowMap? staticShadows;
     private ShadowMap? dynamicShadowMap;
     private float shadowTexelWorldSize;
+    // Metres to the shadow maps' texture coordinates.
+    private float shadowRadiusToUv;
     private ShadowRegion cachedRegion;
     private long cachedBatchVersion = -1;
 
@@ -63,6 +65,7 @@ internal sealed partial class SceneRenderer
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
         float radiusToUv = 0.5f / region.HalfExtent;
+        shadowRadiusToUv = radiusToUv;
         BeginShadowTarget(dynamicShadowMap!, region.ViewProjection);
         var renderers = batches.Loose;
         for (int i = 0; i < renderers.Count; i++)

@@ -24,7 +24,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f));
 
     private readonly PrimitiveMeshes meshes;
-    private readonly ShaderProgram lit;
+    private readonly LitShader[] litShaders = new LitShader[LitShader.VariantCount];
     private readonly ShaderProgram shadow;
     private readonly ShaderProgram sky;
     private readonly GlExtras gl;
@@ -35,7 +35,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private StaticBatcher? batcher;
     private RenderRegistry? batchedRegistry;
     private readonly TextureCache textures;
-    private readonly Texture2D whiteTexture;
     private readonly RenderSettings defaultSettings = new();
     private readonly List<MeshRenderer> transparent = new();
     private float[] transparentKeys = new float[64];
@@ -51,62 +50,27 @@ internal sealed partial class SceneRenderer : IDisposable
     private RlMaterial litMaterial;
     private RlMaterial shadowMaterial;
     private uint boundTexture;
-    private Vector4 boundUv;
-
-    private readonly int litTint;
-    private readonly int litUvRect;
-    private readonly int litReceiveShadows;
-    private readonly int litLightDirection;
-    private readonly int litLightColor;
-    private readonly int litSkyAmbient;
-    private readonly int litGroundAmbient;
-    private readonly int litFogColor;
-    private readonly int litFogRange;
-    private readonly int litCameraPosition;
-    private readonly int litLightViewProjection;
-    private readonly int litShadowMap;
-    private readonly int litShadowTexel;
-    private readonly int litShadowStrength;
-    private readonly int litShadowNormalOffset;
-    private readonly int litDynamicShadowMap;
-    private readonly int litDynamicRect;
-    private readonly int litDynamicTexel;
 
     public SceneRenderer(string assetsDirectory)
     {
         string shaders = Path.Combine(assetsDirectory, "shaders");
         shaderDirectory = shaders;
         meshes = new PrimitiveMeshes();
-        lit = new ShaderProgram(shaders, "lit");
+        for (int shadows = LitShader.NoShadows; shadows <= LitShader.AllShadows; shadows++)
+        {
+            litShaders[LitShader.IndexOf(false, shadows)] = new LitShader(shaders, textured: false, shadows);
+            litShaders[LitShader.IndexOf(true, shadows)] = new LitShader(shaders, textured: true, shadows);
+        }
         shadow = new ShaderProgram(shaders, "shadow");
         sky = new ShaderProgram(shaders, "sky");
         gl = new GlExtras();
         textures = new TextureCache(Path.Combine(assetsDirectory, "textures"));
-        whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         litMaterial = Rl.LoadMaterialDefault();
-        litMaterial.Shader = lit.Shader;
+        litMaterial.Shader = litShaders[0].Program.Shader;
         shadowMaterial = Rl.LoadMaterialDefault();
         shadowMaterial.Shader = shadow.Shader;
 
-        litTint = lit.Location("tint");
-        litUvRect = lit.Location("uvRect");
-        litReceiveShadows = lit.Location("receiveShadows");
-        litLightDirection = lit.Location("lightDirection");
-        litLightColor = lit.Location("lightColor");
-        litSkyAmbient = lit.Location("skyAmbient");
-        litGroundAmbient = lit.Location("groundAmbient");
-        litFogColor = lit.Location("fogColor");
-        litFogRange = lit.Location("fogRange");
-        litCameraPosition = lit.Location("cameraPosition");
-        litLightViewProjection = lit.Location("lightViewProj");
-        litShadowMap = lit.Location("shadowMap");
-        litShadowTexel = lit.Location("shadowTexel");
-        litShadowStrength = lit.Location("shadowStrength");
-        litShadowNormalOffset = lit.Location("shadowNormalOffset");
-        litDynamicShadowMap = lit.Location("dynamicShadowMap");
-        litDynamicRect = lit.Location("dynamicRect");
-        litDynamicTexel = lit.Location("dynamicTexel");
         InitSky();
     }
 
@@ -190,29 +154,36 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var skyAmbient = Rgb(settings.ambientColor);
-        lit.Set(litLightDirection, lightDirection);
-        lit.Set(litLightColor, lightColor);
-        lit.Set(litSkyAmbient, skyAmbient);
         // Light bounced off the ground is only partly tinted by it; fully tinted, shaded walls turn olive.
-        lit.Set(litGroundAmbient, skyAmbient * Vector3.Lerp(Vector3.One, Rgb(settings.groundColor), 0.45f));
-        lit.Set(litFogColor, Rgb(settings.fogColor));
-        lit.Set(litFogRange, new Vector2(settings.fogStart, settings.fogEnd));
-        lit.Set(litCameraPosition, cull.Position);
-        lit.Set(litLightViewProjection, lightViewProjection);
-        lit.Set(litShadowStrength, sun is null ? 0f : System.Math.Clamp(sun.shadowStrength, 0f, 1f));
-        lit.Set(litShadowMap, ShadowTextureSlot);
-        lit.Set(litDynamicShadowMap, DynamicShadowTextureSlot);
-        lit.Set(litDynamicRect, dynamicRect);
-        if (castShadows)
+        var groundAmbient = skyAmbient * Vector3.Lerp(Vector3.One, Rgb(settings.groundColor), 0.45f);
+        float shadowStrength = sun is null ? 0f : System.Math.Clamp(sun.shadowStrength, 0f, 1f);
+        foreach (var variant in litShaders)
         {
-            lit.Set(litShadowTexel, 1f / staticShadows!.Size);
-            lit.Set(litDynamicTexel, 1f / dynamicShadowMap!.Size);
-            lit.Set(litShadowNormalOffset, shadowTexelWorldSize * 1.5f);
-            BindShadowMaps(staticShadows.DepthTextureId, dynamicShadowMap.DepthTextureId);
+            var program = variant.Program;
+            program.Set(variant.LightDirection, lightDirection);
+            program.Set(variant.LightColor, lightColor);
+            program.Set(variant.SkyAmbient, skyAmbient);
+            program.Set(variant.GroundAmbient, groundAmbient);
+            program.Set(variant.FogColor, Rgb(settings.fogColor));
+            program.Set(variant.FogRange, new Vector2(settings.fogStart, settings.fogEnd));
+            program.Set(variant.CameraPosition, cull.Position);
+            program.Set(variant.LightViewProjection, lightViewProjection);
+            program.Set(variant.ShadowStrength, shadowStrength);
+            program.Set(variant.ShadowMap, ShadowTextureSlot);
+            program.Set(variant.DynamicShadowMap, DynamicShadowTextureSlot);
+            program.Set(variant.DynamicRect, dynamicRect);
+            if (castShadows)
+            {
+                program.Set(variant.ShadowTexel, 1f / staticShadows!.Size);
+                program.Set(variant.DynamicTexel, 1f / dynamicShadowMap!.Size);
+                program.Set(variant.ShadowNormalOffset, shadowTexelWorldSize * 1.5f);
+            }
+            variant.BoundUv = ModelNode.WholeTexture;
+            program.Set(variant.UvRect, ModelNode.WholeTexture);
         }
+        if (castShadows)
+            BindShadowMaps(staticShadows!.DepthTextureId, dynamicShadowMap!.DepthTextureId);
         boundTexture = uint.MaxValue;
-        boundUv = ModelNode.WholeTexture;
-        lit.Set(litUvRect, boundUv);
 
         // Nearest first, so the depth test spares the shading of what lies behind; the ground's slabs last, highest
         // first, as nearly everything stands on them and hides some of them.
@@ -238,7 +209,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var batch = batchOrder[i];
             // Far enough that the curved shapes' facets are a pixel or two: the coarse version looks the same.
             bool fromAfar = batch.HasCoarse && Vector3.Distance(batch.Centre, cull.Position) - batch.Radius > CoarseDistance;
-            DrawBatch(batch, fromAfar, castShadows, log, stats);
+            DrawBatch(batch, fromAfar, castShadows, lightViewProjection, dynamicRect, log, stats);
             batchOrder[i] = null!;
         }
 
@@ -258,11 +229,11 @@ internal sealed partial class SceneRenderer : IDisposable
                 transparent.Add(renderer);
                 continue;
             }
-            DrawLit(renderer, color, world, castShadows, log, stats);
+            DrawLit(renderer, color, world, castShadows, lightViewProjection, dynamicRect, log, stats);
         }
         if (registry.Settings is not null && !offscreen)
             DrawSky(settings, viewProjection, lightDirection, lightColor, viewWidth, viewHeight, drawsToOwnTarget);
-        DrawTransparent(cull.Position, castShadows, log, stats);
+        DrawTransparent(cull.Position, castShadows, lightViewProjection, dynamicRect, log, stats);
 
         if (castShadows)
             BindShadowMaps(0, 0);
@@ -290,7 +261,8 @@ internal sealed partial class SceneRenderer : IDisposable
         dynamicShadowMap?.Dispose();
         sky.Dispose();
         shadow.Dispose();
-        lit.Dispose();
+        foreach (var variant in litShaders)
+            variant.Dispose();
         meshes.Dispose();
     }
 
@@ -354,48 +326,75 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void BindAlbedo(string textureName, Log log)
+    /// <summary>Binds the albedo texture named <paramref name="textureName"/>; false when there is none to sample (the empty name or a missing file).</summary>
+    private bool BindAlbedo(string textureName, Log log)
     {
-        var texture = whiteTexture;
-        if (textureName.Length > 0 && textures.TryGet(textureName, log, out var found))
-            texture = found;
+        if (textureName.Length == 0 || !textures.TryGet(textureName, log, out var texture))
+            return false;
         if (texture.Id != boundTexture)
         {
             Rl.SetMaterialTexture(ref litMaterial, MaterialMapIndex.Albedo, texture);
             boundTexture = texture.Id;
         }
+        return true;
     }
 
-    private void BindUv(Vector4 uv)
+    /// <summary>
+    /// The lit variant for a draw whose bounds are the sphere at <paramref name="centre"/>: shadow lookups only
+    /// where the sphere reaches into the shadowed square, and the moving casters' map only where it reaches into
+    /// the part of it they cover; both leave the picture as it is, as the shader finds full light outside them.
+    /// </summary>
+    private LitShader UseLit(bool textured, bool receives, Vector3 centre, float radius, in Matrix4x4 lightViewProjection, Vector4 dynamicRect)
     {
-        if (uv == boundUv)
+        int shadows = LitShader.NoShadows;
+        if (receives)
+        {
+            var clip = Vector4.Transform(new Vector4(centre, 1f), lightViewProjection);
+            var uv = (new Vector2(clip.X, clip.Y) * 0.5f) + new Vector2(0.5f);
+            // The lookup point is pushed out along the normal by up to 1.35 offsets (lit.vs).
+            float reach = (radius + (shadowTexelWorldSize * 1.5f * 1.35f)) * shadowRadiusToUv;
+            if (uv.X + reach > 0f && uv.Y + reach > 0f && uv.X - reach < 1f && uv.Y - reach < 1f)
+            {
+                bool reachesMoving = uv.X + reach >= dynamicRect.X && uv.Y + reach >= dynamicRect.Y
+                    && uv.X - reach <= dynamicRect.Z && uv.Y - reach <= dynamicRect.W;
+                shadows = reachesMoving ? LitShader.AllShadows : LitShader.StaticShadows;
+            }
+        }
+        var variant = litShaders[LitShader.IndexOf(textured, shadows)];
+        litMaterial.Shader = variant.Program.Shader;
+        return variant;
+    }
+
+    private static void SetUv(LitShader variant, Vector4 uv)
+    {
+        if (uv == variant.BoundUv)
             return;
-        lit.Set(litUvRect, uv);
-        boundUv = uv;
+        variant.Program.Set(variant.UvRect, uv);
+        variant.BoundUv = uv;
     }
 
-    private void DrawBatch(StaticBatch batch, bool coarse, bool shadowsOn, Log log, RenderStats stats)
+    private void DrawBatch(StaticBatch batch, bool coarse, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
     {
-        lit.Set(litTint, Vector4.One);
-        lit.Set(litReceiveShadows, shadowsOn && batch.ReceiveShadows ? 1f : 0f);
-        BindAlbedo(batch.Texture, log);
-        BindUv(ModelNode.WholeTexture);
+        bool textured = BindAlbedo(batch.Texture, log);
+        var variant = UseLit(textured, shadowsOn && batch.ReceiveShadows, batch.Centre, batch.Radius, lightViewProjection, dynamicRect);
+        variant.Program.Set(variant.Tint, Vector4.One);
+        SetUv(variant, ModelNode.WholeTexture);
         Rl.DrawMesh(coarse ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
         stats.CountDraw(coarse ? batch.CoarseTriangleCount : batch.TriangleCount);
     }
 
-    private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, Log log, RenderStats stats)
+    private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
     {
-        lit.Set(litTint, color.ToVector4());
-        lit.Set(litReceiveShadows, shadowsOn && renderer.ResolvedReceiveShadows ? 1f : 0f);
-        BindAlbedo(renderer.ResolvedTexture, log);
-        BindUv(renderer.ResolvedUv);
+        bool textured = BindAlbedo(renderer.ResolvedTexture, log);
+        var variant = UseLit(textured, shadowsOn && renderer.ResolvedReceiveShadows, world.Translation, BoundingRadius(world, renderer.shape), lightViewProjection, dynamicRect);
+        variant.Program.Set(variant.Tint, color.ToVector4());
+        SetUv(variant, renderer.ResolvedUv);
         ref readonly var mesh = ref meshes[renderer.shape];
         Rl.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(world));
         stats.CountDraw(mesh.TriangleCount);
     }
 
-    private void DrawTransparent(Vector3 cameraPosition, bool shadowsOn, Log log, RenderStats stats)
+    private void DrawTransparent(Vector3 cameraPosition, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
     {
         int count = transparent.Count;
         if (count == 0)
@@ -417,7 +416,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < count; i++)
         {
             var renderer = transparentItems[i];
-            DrawLit(renderer, renderer.ResolvedColor, SpaceMirror.ToGl(renderer.WorldMatrix), shadowsOn, log, stats);
+            DrawLit(renderer, renderer.ResolvedColor, SpaceMirror.ToGl(renderer.WorldMatrix), shadowsOn, lightViewProjection, dynamicRect, log, stats);
             transparentItems[i] = null!;
         }
         Rlgl.EnableDepthMask();

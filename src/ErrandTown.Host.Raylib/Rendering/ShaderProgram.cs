@@ -13,14 +13,17 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>The largest shader source read: 256 KiB (the shipped ones are a few KiB).</summary>
     public const int MaxSourceBytes = 256 * 1024;
 
-    /// <summary>Compiles and links shaders/NAME.vs and shaders/NAME.fs from <paramref name="directory"/>.</summary>
+    /// <summary>
+    /// Compiles and links shaders/NAME.vs and shaders/NAME.fs from <paramref name="directory"/>, each with
+    /// <c>#define</c> lines for <paramref name="defines"/> put after its first line (the version line).
+    /// </summary>
     /// <exception cref="AssetDataException">A source is missing, not a regular file or too large, or the program does not compile or link.</exception>
-    public ShaderProgram(string directory, string name)
+    public ShaderProgram(string directory, string name, params ReadOnlySpan<string> defines)
     {
         string vertexFile = $"shaders/{name}.vs";
         string fragmentFile = $"shaders/{name}.fs";
-        string vertex = AssetFile.ReadAllText(Path.Combine(directory, name + ".vs"), vertexFile, MaxSourceBytes);
-        string fragment = AssetFile.ReadAllText(Path.Combine(directory, name + ".fs"), fragmentFile, MaxSourceBytes);
+        string vertex = WithDefines(AssetFile.ReadAllText(Path.Combine(directory, name + ".vs"), vertexFile, MaxSourceBytes), defines);
+        string fragment = WithDefines(AssetFile.ReadAllText(Path.Combine(directory, name + ".fs"), fragmentFile, MaxSourceBytes), defines);
         Shader = Rl.LoadShaderFromMemory(vertex, fragment);
         // A program that fails to compile or link comes back as the driver's default shader, which is valid but
         // draws every surface flat white: that is broken game data, not a look.
@@ -79,4 +82,25 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     public void Dispose() => Rl.UnloadShader(Shader);
+
+    private static string WithDefines(string source, ReadOnlySpan<string> defines)
+    {
+        if (defines.IsEmpty)
+            return source;
+        // GLSL wants the version line first; a source without one gets the defines at its top.
+        int bodyStart = 0;
+        if (source.StartsWith("#version", StringComparison.Ordinal))
+        {
+            int newline = source.IndexOf('\n', StringComparison.Ordinal);
+            bodyStart = newline < 0 ? source.Length : newline + 1;
+        }
+        var text = new System.Text.StringBuilder(source.Length + (defines.Length * 24));
+        text.Append(source, 0, bodyStart);
+        if (bodyStart > 0 && source[bodyStart - 1] != '\n')
+            text.Append('\n');
+        foreach (string define in defines)
+            text.Append("#define ").Append(define).Append('\n');
+        text.Append(source, bodyStart, source.Length - bodyStart);
+        return text.ToString();
+    }
 }
