@@ -9,7 +9,7 @@ namespace ErrandTown.Host.UI;
 /// </summary>
 /// <remarks>
 /// <para>Scaling: scale = min(window width / 1280, window height / 720) times the player's
-/// <see cref="UISystem.ScaleMultiplier"/> (capped so the canvas stays at least <see cref="SmallestArea"/>), so the reference area always
+/// <see cref="UISystem.ScaleMultiplier"/> (capped so the canvas stays at least <see cref="smallestArea"/>), so the reference area always
 /// fits whole in the window and the canvas grows along the longer axis (a 2560x720 window gives a
 /// 2560x720 canvas at scale 1; a 720x1280 one a 1280x2275.6 canvas at scale 0.5625). Rectangles
 /// anchored to the canvas's edges follow them; rectangles anchored to its centre keep their spacing.</para>
@@ -27,8 +27,18 @@ public sealed class Canvas : Behaviour
     /// <summary>Height of the design resolution, reference pixels.</summary>
     public const float ReferenceHeight = 720f;
 
-    /// <summary>The smallest canvas area, reference pixels, that a larger interface size may shrink the canvas to.</summary>
-    public static readonly Vector2 SmallestArea = new(960f, 540f);
+    /// <summary>The <see cref="smallestArea"/> of a canvas whose data names none, reference pixels.</summary>
+    public static readonly Vector2 DefaultSmallestArea = new(960f, 540f);
+
+    /// <summary>The whole reference area, for canvases whose panels are laid out on all of it.</summary>
+    public static readonly Vector2 ReferenceArea = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// The smallest canvas area, reference pixels, this canvas's contents still fit whole in: a larger interface size
+    /// shrinks the canvas (draws it larger) no further than this. Panels laid out on the whole reference area take
+    /// <see cref="ReferenceArea"/>, so the interface size never draws them past the window's own fit.
+    /// </summary>
+    public Vector2 smallestArea = DefaultSmallestArea;
 
     /// <summary>Draw order among root canvases; higher is drawn later and hit first.</summary>
     public int sortOrder;
@@ -36,6 +46,7 @@ public sealed class Canvas : Behaviour
     private UIRect? layout;
     private Vector2 usedScreen = new(-1f, -1f);
     private float usedMultiplier = 1f;
+    private Vector2 usedSmallest = new(-1f, -1f);
     private float scale = 1f;
     private Rect area = new(0f, 0f, ReferenceWidth, ReferenceHeight);
     private long stamp;
@@ -119,15 +130,16 @@ public sealed class Canvas : Behaviour
     {
         Vector2 screen = UI.ScreenSize;
         float multiplier = UI.ScaleMultiplier;
-        if (screen == usedScreen && multiplier == usedMultiplier)
+        if (screen == usedScreen && multiplier == usedMultiplier && smallestArea == usedSmallest)
             return;
         usedScreen = screen;
         usedMultiplier = multiplier;
+        usedSmallest = smallestArea;
         float width = MathF.Max(screen.X, 1f);
         float height = MathF.Max(screen.Y, 1f);
         float fit = MathF.Min(width / ReferenceWidth, height / ReferenceHeight);
         // The player's interface size goes on top of the fit, but never so far that the smallest area the menus are laid out for no longer fits.
-        float largest = MathF.Min(width / SmallestArea.X, height / SmallestArea.Y);
+        float largest = MathF.Min(width / MathF.Max(smallestArea.X, 1f), height / MathF.Max(smallestArea.Y, 1f));
         scale = MathF.Max(MathF.Min(fit * multiplier, MathF.Max(largest, fit)), 0.01f);
         area = new Rect(0f, 0f, width / scale, height / scale);
         stamp++;

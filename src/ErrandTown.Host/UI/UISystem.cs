@@ -75,7 +75,7 @@ public sealed partial class UISystem : IFrameSystem
 
     /// <summary>
     /// The player's interface size on top of the automatic fit (1 for none): 1.25 draws everything a quarter larger,
-    /// as far as the canvas can shrink (<see cref="Canvas.SmallestArea"/>).
+    /// as far as each canvas can shrink (<see cref="Canvas.smallestArea"/>).
     /// </summary>
     public float ScaleMultiplier
     {

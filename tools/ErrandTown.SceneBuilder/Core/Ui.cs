@@ -87,6 +87,13 @@ public static class Ui
     public static Node Canvas(string name, int sort, params IEnumerable<Node> children) =>
         Obj(name, C<Canvas>().Set(c => c.sortOrder, sort), Full()).Kids(children);
 
+    /// <summary>
+    /// A canvas of panels laid out on the whole 1280x720 reference (the menus, the level's panels): the interface
+    /// size may draw it smaller, but never larger than the window's own fit, so no panel is cut off.
+    /// </summary>
+    public static Node PanelCanvas(string name, int sort, params IEnumerable<Node> children) =>
+        Obj(name, C<Canvas>().Set(c => c.sortOrder, sort).Set(c => c.smallestArea, new Num[] { (int)ErrandTown.Host.UI.Canvas.ReferenceWidth, (int)ErrandTown.Host.UI.Canvas.ReferenceHeight }), Full()).Kids(children);
+
     /// <summary>A canvas filling the window at sort order 0.</summary>
     public static Node Canvas(string name, params IEnumerable<Node> children) => Canvas(name, 0, children);
 

@@ -27,7 +27,7 @@ public static partial class MainMenu
     /// <summary>The scene's objects.</summary>
     public static IEnumerable<Node> Objects()
     {
-        var ui = Canvas("MenuCanvas",
+        var ui = PanelCanvas("MenuCanvas", 0,
             Obj("Backdrop", Full(), Image("vignette", raycast: false)),
             MainPanel(),
             LevelPanel(),

@@ -109,7 +109,7 @@ public static class Hud
         var unused = Obj("CheckPoints", Rect(anchor: (0, 1), pos: (0, 0), size: (10, 10))).Active(false).Kids(
             Label("GivenCheckPointTxt", Full(), Text("", 10)),
             Label("CompletedCheckPointTxt", Full(), Text("", 10)));
-        return Ui.Canvas("HUD", 10, marker, top, pick, objective, pausePanel, controlsHelp, complete, failed, rate, loading, unused, SettingsScreenNode.Build(HudPath));
+        return Ui.PanelCanvas("HUD", 10, marker, top, pick, objective, pausePanel, controlsHelp, complete, failed, rate, loading, unused, SettingsScreenNode.Build(HudPath));
     }
 
     private static Comp<Pause> PauseComponent() => C<Pause>()
