@@ -57,8 +57,8 @@ public static partial class Town
             (int Z0, int Z1) Span(int near, int far) => sign > 0 ? (near, far) : (-far, -near);
             var avenue = Span(s - h, RingNear);
             var street = Span(s - h, s + h);
-            parts.Add(Slab($"EastAvenue{side}", a - h, a + h, avenue.Z0, avenue.Z1, 0.023, Asphalt, collider: false));
-            parts.Add(Slab($"{side}EastStreet", a + h, RingNear, street.Z0, street.Z1, 0.023, Asphalt, collider: false));
+            parts.Add(Road($"EastAvenue{side}", a - h, a + h, avenue.Z0, avenue.Z1));
+            parts.Add(Road($"{side}EastStreet", a + h, RingNear, street.Z0, street.Z1));
             // The outer pavement wraps the corner; the inner one stops at the street.
             var outer = Span(s - h - w, RingNear);
             parts.Add(Slab($"EastAvenue{side}PavementWest", a - h - w, a - h, outer.Z0, outer.Z1, PavementTop, Pavement));
@@ -70,7 +70,7 @@ public static partial class Town
             {
                 // The hospital's car park is entered over a dropped kerb.
                 parts.Add(Slab($"{side}EastStreetPavementInner", a + h + w, CarParkGate, innerStreet.Z0, innerStreet.Z1, PavementTop, Pavement));
-                parts.Add(Slab("CarParkDriveway", CarParkGate, CarPark.X1, innerStreet.Z0, innerStreet.Z1, 0.024, Asphalt, collider: false));
+                parts.Add(Road("CarParkDriveway", CarParkGate, CarPark.X1, innerStreet.Z0, innerStreet.Z1));
                 parts.Add(Slab($"{side}EastStreetPavementInnerEnd", CarPark.X1, RingNear, innerStreet.Z0, innerStreet.Z1, PavementTop, Pavement));
             }
             else
@@ -139,7 +139,7 @@ public static partial class Town
             Box("EmergencyPostB", V(cx + 8.2, 1.45, front - 3), V(0.15, 2.9, 0.15), "#9AA5B1", collider: false),
             Box("EmergencySign", V(cx + 6, 3.35, front - 3.15), V(3.6, 0.45, 0.06), LevelProps.White, collider: false, shadows: false),
             Box("EmergencySignBar", V(cx + 6, 3.35, front - 3.2), V(3.2, 0.16, 0.03), LevelProps.RedCross, collider: false, shadows: false),
-            Slab("CarParkSurface", x0, x1, z0, z1, 0.024, "#6B7280", collider: false),
+            Road("CarParkSurface", x0, x1, z0, z1, "#6B7280"),
         };
         for (int k = 0; k < 3; k++)
             parts.Add(Box($"Window{k}", V(cx - 6.5 + (k * 2.6), 4.6, front - 0.04), V(1.6, 1.1, 0.06), "#7FB2D9", collider: false, shadows: false));

@@ -19,17 +19,17 @@ public static partial class Town
         var parts = new List<Node>();
         if (ground)
             parts.Add(Slab("Ground", -120, 120, -120, 120, 0.0, Grass));
-        parts.Add(Slab("MainStreet", -5, 5, -75, 75, 0.02, Asphalt, collider: false));
-        parts.Add(Slab("CrossStreet", -75, 40, -5, 5, 0.021, Asphalt, collider: false));
+        parts.Add(Road("MainStreet", -5, 5, -75, 75));
+        parts.Add(Road("CrossStreet", -75, 40, -5, 5));
         // The ring road round the town: the main street and the cross street run on to it, so a car can go round a
         // closed street by the north, the west and the south, and on to the east side's streets.
-        parts.Add(Slab("MainStreetNorthEnd", -5, 5, 75, RingFar, 0.02, Asphalt, collider: false));
-        parts.Add(Slab("MainStreetSouthEnd", -5, 5, -RingFar, -75, 0.02, Asphalt, collider: false));
-        parts.Add(Slab("CrossStreetWestEnd", -RingNear, -75, -5, 5, 0.021, Asphalt, collider: false));
-        parts.Add(Slab("RingNorth", -RingFar, RingFar, RingNear, RingFar, 0.022, Asphalt, collider: false));
-        parts.Add(Slab("RingSouth", -RingFar, RingFar, -RingFar, -RingNear, 0.022, Asphalt, collider: false));
-        parts.Add(Slab("RingWest", -RingFar, -RingNear, -RingNear, RingNear, 0.022, Asphalt, collider: false));
-        parts.Add(Slab("RingEast", RingNear, RingFar, -RingNear, RingNear, 0.022, Asphalt, collider: false));
+        parts.Add(Road("MainStreetNorthEnd", -5, 5, 75, RingFar));
+        parts.Add(Road("MainStreetSouthEnd", -5, 5, -RingFar, -75));
+        parts.Add(Road("CrossStreetWestEnd", -RingNear, -75, -5, 5));
+        parts.Add(Road("RingNorth", -RingFar, RingFar, RingNear, RingFar));
+        parts.Add(Road("RingSouth", -RingFar, RingFar, -RingFar, -RingNear));
+        parts.Add(Road("RingWest", -RingFar, -RingNear, -RingNear, RingNear));
+        parts.Add(Road("RingEast", RingNear, RingFar, -RingNear, RingNear));
         // Pavements are raised 15 cm: the kerb the hero steps up onto.
         const double kerb = 0.15;
         foreach ((string side, int x0, int x1) in new[] { ("East", 5, 8), ("West", -8, -5) })

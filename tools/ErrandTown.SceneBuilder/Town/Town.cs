@@ -22,8 +22,11 @@ public static partial class Town
     /// <summary>Height of the pavements' top, metres.</summary>
     public const double PavementTop = 0.15;
 
-    /// <summary>Height of the road's top, metres.</summary>
+    /// <summary>Height of the road's top, metres: every stretch of road, the junctions and the car park share it.</summary>
     public const double RoadTop = 0.02;
+
+    /// <summary>Metres each stretch of road reaches past its edges, under its neighbours.</summary>
+    public const double RoadSeam = 0.005;
 
     /// <summary>The town's root object, as the prefab file holds it.</summary>
     public static Node Prefab() => Group("Town", Streets(), Houses(), StreetFurniture(), Park(), EastSide());
@@ -67,6 +70,18 @@ public static partial class Town
     {
         Num h = top + 0.5;
         return Box(name, V((x0 + x1) / 2, top - h / 2, (z0 + z1) / 2), V(x1 - x0, h, z1 - z0), color, collider: collider, layer: layer);
+    }
+
+    /// <summary>
+    /// A stretch of road over x0..x1, z0..z1: a slab with its top at <see cref="RoadTop"/>, reaching
+    /// <see cref="RoadSeam"/> further on every side. Where two stretches meet, their tops are one plane of one
+    /// colour, with no step a millimetre high whose side would show as a dotted dark line from afar, and they
+    /// overlap a little, so no crack opens along the joint.
+    /// </summary>
+    public static Node Road(string name, Num x0, Num x1, Num z0, Num z1, string color = Asphalt)
+    {
+        Num h = RoadTop + 0.5;
+        return Box(name, V((x0 + x1) / 2, RoadTop - h / 2, (z0 + z1) / 2), V(x1 - x0 + 2 * RoadSeam, h, z1 - z0 + 2 * RoadSeam), color, collider: false, layer: "Ground");
     }
 
     /// <summary>A tree (or pine) with a trunk the hero and the car stop at.</summary>

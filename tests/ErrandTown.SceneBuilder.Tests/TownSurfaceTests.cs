@@ -1,0 +1,102 @@
+using System.Text.Json;
+using ErrandTown.SceneBuilder.Core;
+using Xunit;
+
+namespace ErrandTown.SceneBuilder.Tests;
+
+/// <summary>The town's flat surfaces where they meet: no hairline steps, and roads that overlap at their joints.</summary>
+public class TownSurfaceTests
+{
+    /// <summary>The lowest step between two touching surfaces that shows as a kerb rather than as a dotted line from afar, metres.</summary>
+    private const double VisibleStep = 0.01;
+
+    /// <summary>Room for the rounding of positions written to the file, metres.</summary>
+    private const double Rounding = 1e-6;
+
+    /// <summary>A box of the town: its top's height and its footprint (x and z extents), metres.</summary>
+    private sealed record Surface(string Name, double Top, double X0, double X1, double Z0, double Z1);
+
+    /// <summary>Every box drawn on the ground (its top under 20 cm) in the town, placed by its parents' offsets.</summary>
+    private static List<Surface> GroundSurfaces()
+    {
+        using JsonDocument town = JsonDocument.Parse(AssetJson.Inline(Town.Prefab().ToJson()));
+        var found = new List<Surface>();
+        Walk(town.RootElement, 0, 0, 0, found);
+        return found.Where(s => s.Top < 0.2).ToList();
+    }
+
+    private static void Walk(JsonElement node, double x, double y, double z, List<Surface> found)
+    {
+        // Turned objects (houses, props) are not flat ground; their footprints would need the turn.
+        if (node.TryGetProperty("rotation", out _))
+            return;
+        if (node.TryGetProperty("position", out JsonElement p))
+        {
+            x += p[0].GetDouble();
+            y += p[1].GetDouble();
+            z += p[2].GetDouble();
+        }
+        bool box = node.TryGetProperty("components", out JsonElement components)
+            && components.EnumerateArray().Any(c => c.GetProperty("type").GetString() == "MeshRenderer" && c.TryGetProperty("shape", out JsonElement s) && s.GetString() == "Box");
+        if (box && node.TryGetProperty("scale", out JsonElement size))
+        {
+            double sx = size[0].GetDouble() / 2, sy = size[1].GetDouble() / 2, sz = size[2].GetDouble() / 2;
+            found.Add(new Surface(node.GetProperty("name").GetString()!, y + sy, x - sx, x + sx, z - sz, z + sz));
+        }
+        if (node.TryGetProperty("children", out JsonElement children))
+        {
+            foreach (JsonElement child in children.EnumerateArray())
+                Walk(child, x, y, z, found);
+        }
+    }
+
+    /// <summary>How far two footprints overlap along x and along z (negative for a gap, 0 where their edges meet).</summary>
+    private static (double X, double Z) Overlap(Surface a, Surface b) =>
+        (Math.Min(a.X1, b.X1) - Math.Max(a.X0, b.X0), Math.Min(a.Z1, b.Z1) - Math.Max(a.Z0, b.Z0));
+
+    private static IEnumerable<(Surface A, Surface B)> TouchingPairs(List<Surface> surfaces)
+    {
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            for (int j = i + 1; j < surfaces.Count; j++)
+            {
+                (double ox, double oz) = Overlap(surfaces[i], surfaces[j]);
+                if (ox >= -Rounding && oz >= -Rounding && Math.Max(ox, oz) > Rounding)
+                    yield return (surfaces[i], surfaces[j]);
+            }
+        }
+    }
+
+    [Fact]
+    public void TouchingSurfaces_AreLevelOrAVisibleStepApart()
+    {
+        List<Surface> ground = GroundSurfaces();
+
+        var hairlines = TouchingPairs(ground)
+            .Where(p => Math.Abs(p.A.Top - p.B.Top) is > Rounding and < VisibleStep - Rounding)
+            .Select(p => $"{p.A.Name} at {p.A.Top:0.###} m against {p.B.Name} at {p.B.Top:0.###} m")
+            .ToList();
+
+        Assert.Contains(ground, s => s.Name == "CrossStreet");
+        Assert.Empty(hairlines);
+    }
+
+    [Fact]
+    public void Roads_AllAtOneHeight_OverlapWhereverTheyMeet()
+    {
+        List<Surface> roads = GroundSurfaces().Where(s => s.Name is "MainStreet" or "CrossStreet" || s.Name.Contains("Ring", StringComparison.Ordinal)
+            || s.Name.EndsWith("End", StringComparison.Ordinal) || s.Name.Contains("EastStreet", StringComparison.Ordinal)
+            || s.Name.StartsWith("EastAvenue", StringComparison.Ordinal) || s.Name.StartsWith("CarPark", StringComparison.Ordinal))
+            .Where(s => Math.Abs(s.Top - Town.RoadTop) < VisibleStep).ToList();
+
+        var offLevel = roads.Where(r => Math.Abs(r.Top - Town.RoadTop) > Rounding).Select(r => r.Name).ToList();
+        var edgeToEdge = TouchingPairs(roads)
+            .Where(p => Math.Min(Overlap(p.A, p.B).X, Overlap(p.A, p.B).Z) < Town.RoadSeam - Rounding)
+            .Select(p => $"{p.A.Name} / {p.B.Name}")
+            .ToList();
+
+        Assert.True(roads.Count >= 10, $"only {roads.Count} stretches of road found");
+        Assert.Empty(offLevel);
+        Assert.Empty(edgeToEdge);
+    }
+}
