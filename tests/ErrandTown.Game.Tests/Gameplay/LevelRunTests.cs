@@ -119,7 +119,7 @@ public class LevelRunTests
         run.Until(() => !run.Hero.ActiveSelf, 2f, "the hero's side hidden");
         run.Engine.Input.ClearOverrides();
 
-        // The street north is closed: round by the ring road, as the autopilot drives it.
+        // Round by the ring road and up the avenue, as the autopilot drives it.
         Autopilot.Engage(run.Engine);
         float drive = run.Until(() => run.Logged(Pause.LevelCompletedLog), run.Controller.gameTimer + CompletionToPanelSeconds, "the success panel");
         Assert.True(drive < run.Controller.gameTimer + CompletionToPanelSeconds, "the drive fits in the time left");

@@ -2,8 +2,10 @@ using System.Numerics;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Levels;
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Input.Replay;
 using Xunit;
 using Xunit.Abstractions;
@@ -28,8 +30,11 @@ public class MoreLevelsTests
     /// <summary>Game seconds from the switch to the car until the on-foot side is gone.</summary>
     private const float SwitchSeconds = 3f;
 
-    /// <summary>The steering input of a slow drift across the street.</summary>
-    private const float SwerveSteer = 0.2f;
+    /// <summary>The steering input of a turn across the street, to the right.</summary>
+    private const float IntoTheWorksSteer = 0.5f;
+
+    /// <summary>The share of the car's heading along west (-x) at which it counts as turned into a street running west.</summary>
+    private const float WestwardHeading = 0.95f;
 
     /// <summary>
     /// One straight stretch on foot: the stick held at (<paramref name="Horizontal"/>, <paramref name="Vertical"/>)
@@ -43,20 +48,6 @@ public class MoreLevelsTests
     {
         float dx = to.X - from.X, dz = to.Z - from.Z;
         return MathF.Abs(dx) >= MathF.Abs(dz) ? new Leg(MathF.Sign(dx), 0f, 'x', to.X) : new Leg(0f, MathF.Sign(dz), 'z', to.Z);
-    }
-
-    /// <summary>The legs of the level's way on foot, and the stick held after them toward its first story point.</summary>
-    private static (Leg[] Legs, (float H, float V) Last) Route(LevelDefinition level)
-    {
-        var legs = new List<Leg>();
-        Vector3 at = level.HeroStart;
-        foreach (Vector3 waypoint in level.Route)
-        {
-            legs.Add(Stretch(at, waypoint));
-            at = waypoint;
-        }
-        Leg last = Stretch(at, level.FirstOnFoot.Position);
-        return (legs.ToArray(), (last.Horizontal, last.Vertical));
     }
 
     [Theory]
@@ -125,14 +116,19 @@ public class MoreLevelsTests
     [Fact]
     public void Level13_DrivingIntoTheRoadWorks_FailsTheRun()
     {
+        LevelDefinition definition = LevelDefinitions.Get(13);
+        FailZone works = definition.FailZones.Single(z => z.Name == "Excavation");
         using EnvRun run = EnvRun.Playing(13);
-        var (_, toVan) = Route(LevelDefinitions.Get(13));
-        Hold(run, toVan.H, toVan.V);
-        run.Until(() => !run.Hero.ActiveSelf, LegSeconds, "the switch to the van");
+        SceneObject van = run.Find($"Levels/Level13/{definition.Car!.Name}");
+        // Driven round to the street of the works by the autopilot; taken over once the van has turned into it.
+        Autopilot pilot = Autopilot.Engage(run.Engine);
+        run.Until(() => van.Transform.forward.X < -WestwardHeading && van.Transform.position.X < works.Position.X + works.Size.X, definition.TimeLimit,
+            "the van turned into the street of the works");
+        pilot.Disengage();
         run.Engine.Input.ClearOverrides();
-        // A gentle left from the east lane drifts the van across into the dug-up west lane.
+        // A right turn from the south lane crosses into the dug-up north lane.
         run.Engine.Input.SetAxisOverride("Throttle", 1f);
-        run.Engine.Input.SetAxisOverride("Steer", -SwerveSteer);
+        run.Engine.Input.SetAxisOverride("Steer", IntoTheWorksSteer);
 
         run.Until(() => run.IsShown(FailurePanel), LegSeconds, "the failure panel");
 

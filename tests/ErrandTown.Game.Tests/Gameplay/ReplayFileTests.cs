@@ -67,12 +67,12 @@ public class ReplayFileTests
 
         Assert.False(run.Hero.ActiveSelf);
         Assert.True(run.IsShown("Levels/Level6/CarSide"));
-        // The goal stops the car where it stands: at the fire (reached from the north, round the closed street), not past it.
+        // The goal stops the car where it stands: at the fire (reached from the south, up the avenue), not past it.
         run.Engine.RunFor(3f);
         var car = run.Find("Levels/Level6/Ambulance").GetComponent<Host.Physics.Rigidbody>()!;
         var fire = run.Find("Levels/Level6/Fire").Transform.position;
         Assert.True(car.velocity.Length() < 0.1f, $"the car still moves at {car.velocity}");
-        Assert.InRange(car.Transform.position.Z, fire.Z - 2f, fire.Z + 6f);
+        Assert.InRange(car.Transform.position.Z, fire.Z - 6f, fire.Z + 2f);
         Assert.Equal(run.Controller.rewardCash, run.Prefs.GetInt(PrefKeys.TotalStars));
     }
 }

@@ -25,6 +25,12 @@ public static class Level10Objects
             Point(level.FirstOnFoot),
             theater,
             RoadClosed("RoadClosed", -40, 0, 90),
+            // On the ring road's west side: a van broken down in the east lane, then cones across the west lane.
+            ParkedVan("BrokenDownVan", -82, -45, 0, "#8D99AE"),
+            Cone("VanCone", V(-82, Road, -50.5)),
+            Cone("LaneConeA", V(-88.2, Road, -25)),
+            Cone("LaneConeB", V(-86.6, Road, -25)),
+            Cone("LaneConeC", V(-85.0, Road, -25)),
         ];
     }
 }
