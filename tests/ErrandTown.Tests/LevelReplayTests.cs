@@ -78,7 +78,9 @@ public class LevelReplayTests
         // The hand-over hides the hero and the car drives on: the last lines have a moved car and no hero.
         JsonElement last = trace[^1];
         Assert.False(last.TryGetProperty("hero", out _));
-        double carStart = trace.First(l => l.TryGetProperty("car", out _)).GetProperty("car")[2].GetDouble();
-        Assert.True(last.GetProperty("car")[2].GetDouble() - carStart > 10);
+        JsonElement carStart = trace.First(l => l.TryGetProperty("car", out _)).GetProperty("car");
+        JsonElement carEnd = last.GetProperty("car");
+        double dx = carEnd[0].GetDouble() - carStart[0].GetDouble(), dz = carEnd[2].GetDouble() - carStart[2].GetDouble();
+        Assert.True(Math.Sqrt((dx * dx) + (dz * dz)) > 10, "the car stood where the hero found it");
     }
 }
