@@ -40,10 +40,13 @@ public class CameraController : Behaviour
         Transform.localRotation = Quaternion.Identity;
     }
 
-    public override void Start()
+    // The look angles are class-wide and outlive a level run; every level start and retry begins with the
+    // camera behind the hero, not facing wherever the last run left it.
+    public override void Start() => LookBehindTarget();
+
+    /// <summary>Turns the view at once to look the way the target faces, level: behind the hero as he sets off.</summary>
+    public void LookBehindTarget()
     {
-        // The look angles are class-wide and outlive a level run; every level start and retry begins with the
-        // camera behind the hero, not facing wherever the last run left it.
         if (target == null || rig == null || pivot == null)
             return;
         PlayerInput.lookAngle = QuaternionUtil.ToEuler(target.Transform.rotation).Y;

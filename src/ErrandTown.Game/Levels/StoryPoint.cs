@@ -14,6 +14,7 @@ public sealed record StoryPoint(string Name, StoryPointAction Action, Vector3 Po
     {
         StoryPointAction.CompleteErrand => Gameplay.PlayerTriggerHandler.AwakeBoyTag,
         StoryPointAction.TakeTheCar => Gameplay.PlayerTriggerHandler.GetCarPointTag,
+        StoryPointAction.LeaveTheCar => Gameplay.CarTriggerHandler.LeaveCarTag,
         StoryPointAction.MeetGrandma => Gameplay.PlayerTriggerHandler.KissTag,
         StoryPointAction.PickUp => Gameplay.PlayerTriggerHandler.PikPointTag,
         _ => throw new InvalidOperationException($"{Name}: no tag for {Action}"),

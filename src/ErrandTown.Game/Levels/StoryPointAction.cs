@@ -9,6 +9,9 @@ public enum StoryPointAction
     /// <summary>The hero gets into the level's car and the player drives on.</summary>
     TakeTheCar,
 
+    /// <summary>A bay the car is driven into: it is parked there, and the hero and whoever rides with him get out and walk on.</summary>
+    LeaveTheCar,
+
     /// <summary>Grandma is handed her medicine and thanks the hero; the level completes.</summary>
     MeetGrandma,
 

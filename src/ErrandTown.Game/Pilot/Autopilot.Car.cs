@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Game.Levels;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Vehicles;
 
@@ -28,6 +29,13 @@ public sealed partial class Autopilot
     private void AwaitCar(InputSystem input)
     {
         LetGo(input);
+        // Taking over once the hero is already out of the car again: the bay has done its work.
+        if (Point.Action == StoryPointAction.LeaveTheCar && engine.Scenes.Find($"Levels/Level{level!.Number}/{Point.Name}") is not { ActiveSelf: true })
+        {
+            pointIndex++;
+            Phase = AutopilotPhase.GettingOut;
+            return;
+        }
         if (controller!.Car_Control is not { ActiveInHierarchy: true } || car is not { isActiveAndEnabled: true })
             return;
         way.Clear();
@@ -39,13 +47,31 @@ public sealed partial class Autopilot
         Phase = AutopilotPhase.Driving;
     }
 
+    /// <summary>Waits, parked in the bay, for the hero to be out on foot with his controls, then sets out for the next story point.</summary>
+    private void AwaitFoot(InputSystem input)
+    {
+        LetGo(input);
+        if (controller!.TPC_Control is not { ActiveInHierarchy: true } || controller.TPCChar is not { ActiveInHierarchy: true })
+            return;
+        PlanWalk();
+        Phase = AutopilotPhase.Walking;
+    }
+
     /// <summary>One frame of the path follower: steer at the next corner, hold the speed the road ahead allows.</summary>
     private void DriveCar(InputSystem input)
     {
         if (PointReached())
         {
             LetGo(input);
-            Phase = AutopilotPhase.Arriving;
+            if (Point.Action == StoryPointAction.LeaveTheCar)
+            {
+                pointIndex++;
+                Phase = AutopilotPhase.GettingOut;
+            }
+            else
+            {
+                Phase = AutopilotPhase.Arriving;
+            }
             return;
         }
         if (car is not { isActiveAndEnabled: true })

@@ -52,8 +52,8 @@ public sealed partial class Autopilot
         wayIndex = 0;
         plannedFor = -1;
         pointObject = engine.Scenes.Find($"Levels/Level{level!.Number}/{Point.Name}");
-        // Only a pick-up opens the point after it; any other hidden point has already done its work.
-        pointShown = pointIndex == 0 || level.StoryPoints[pointIndex - 1].Action != StoryPointAction.PickUp;
+        // Only a pick-up or getting out of the car opens the point after it; any other hidden point has already done its work.
+        pointShown = pointIndex == 0 || level.StoryPoints[pointIndex - 1].Action is not (StoryPointAction.PickUp or StoryPointAction.LeaveTheCar);
     }
 
     /// <summary>

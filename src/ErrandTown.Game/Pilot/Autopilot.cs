@@ -111,6 +111,9 @@ public sealed partial class Autopilot : IInputPilot
             case AutopilotPhase.Driving:
                 DriveCar(input);
                 break;
+            case AutopilotPhase.GettingOut:
+                AwaitFoot(input);
+                break;
             case AutopilotPhase.Arriving:
                 LetGo(input);
                 break;

@@ -23,4 +23,7 @@ public enum AutopilotPhase
 
     /// <summary>The failure panel is up.</summary>
     Failed = 6,
+
+    /// <summary>The car is parked in a drop-off bay; waiting for the on-foot controls to walk on.</summary>
+    GettingOut = 7,
 }

@@ -11,7 +11,8 @@ namespace ErrandTown.Game.Tests.Gameplay;
 /// <summary>
 /// A small level in a scene of its own: the HUD's fade image and control panels, a play controller with a car
 /// side and an on-foot side, the level data holders with numbered objects, the hero with its story triggers and
-/// fail-zone script, a car with its goal trigger, and one story point per tag far from both. The objective
+/// fail-zone script, a car with its goal trigger, one story point per tag far from both, and a drop-off bay with two
+/// riders to let out, the point it opens and a pillar that can be put beside it. The objective
 /// is dismissed at once, so game time runs at normal speed.
 /// </summary>
 public sealed class StoryFixture : IDisposable
@@ -59,7 +60,14 @@ public sealed class StoryFixture : IDisposable
           { "name": "PickPoint", "tag": "pikPoint", "position": [-50, 1, -30], "components": [ { "type": "BoxCollider", "size": [2, 2, 2], "isTrigger": true } ] },
           { "name": "FailZone", "tag": "GameOver", "position": [-50, 1, 30], "components": [ { "type": "BoxCollider", "size": [2, 2, 2], "isTrigger": true } ] },
           { "name": "CheckPoint", "tag": "CheckPoint", "position": [-60, 1, 30], "components": [ { "type": "BoxCollider", "size": [2, 2, 2], "isTrigger": true } ] },
-          { "name": "GoalZone", "tag": "GameComplete", "position": [-70, 1, 30], "components": [ { "type": "BoxCollider", "size": [2, 2, 2], "isTrigger": true } ] }
+          { "name": "GoalZone", "tag": "GameComplete", "position": [-70, 1, 30], "components": [ { "type": "BoxCollider", "size": [2, 2, 2], "isTrigger": true } ] },
+          { "name": "DropOffBay", "tag": "LeaveCarPoint", "position": [60, 1, 30], "components": [ { "type": "BoxCollider", "size": [3, 2, 3], "isTrigger": true },
+              { "type": "DropOffPoint", "passengers": [ "@/Riders" ], "opens": [ "@/NextPoint" ] } ] },
+          { "name": "Riders", "active": false, "children": [
+            { "name": "RiderA", "position": [60, 0, 40], "components": [ { "type": "NavMeshAgent" } ] },
+            { "name": "RiderB", "position": [60, 0, 40], "components": [ { "type": "NavMeshAgent" } ] } ] },
+          { "name": "NextPoint", "active": false },
+          { "name": "Pillar", "active": false, "position": [61.55, 1.5, 30.3], "components": [ { "type": "BoxCollider", "size": [0.6, 3, 0.6] } ] }
         ] }
         """;
 

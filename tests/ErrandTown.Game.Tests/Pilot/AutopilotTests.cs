@@ -34,8 +34,9 @@ public class AutopilotTests(ITestOutputHelper output)
     public void Autopilot_FromAFreshInstall_CompletesTheLevelWithItsFollowersInsideAFairLimit(int level)
     {
         LevelDefinition definition = LevelDefinitions.Get(level);
-        // What the story leaves when the errand is done: everyone who stays or appears, and the car side when driven.
-        string[] shown = [.. definition.People.Where(p => p.WhenDone != StoryFate.Goes).Select(p => p.Path), .. definition.Car != null ? ["CarSide"] : Array.Empty<string>()];
+        // What the story leaves when the errand is done: everyone who stays or appears, and the car side when driven to the end.
+        bool drivenToTheEnd = definition.DriveTo == definition.Goal;
+        string[] shown = [.. definition.People.Where(p => p.WhenDone != StoryFate.Goes).Select(p => p.Path), .. drivenToTheEnd ? ["CarSide"] : Array.Empty<string>()];
         string[] hidden = [.. definition.People.Where(p => p.WhenDone == StoryFate.Goes).Select(p => p.Path)];
         string root = $"Levels/Level{level}";
         using EnvRun run = EnvRun.Start(level);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Levels;
+using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Support;
@@ -87,6 +88,31 @@ public class CheatTests
             run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the success panel");
         else
             run.Until(() => run.IsShown($"Levels/Level{level}/CarSide"), definition.TimeLimit, "the switch to the car");
+    }
+
+    [Fact]
+    public void Level11_FriendsDoorReachedAheadOfTheKidsOutOfTheCar_CountsOnlyOnceTheyArrive()
+    {
+        LevelDefinition definition = LevelDefinitions.Get(11);
+        StoryPoint door = definition.Goal;
+        string path = $"Levels/Level11/{door.Name}";
+        using EnvRun run = EnvRun.Start(11);
+        // The autopilot drives them to the bay; the player takes over as they are out of the car and sprints ahead.
+        Autopilot pilot = Autopilot.Engage(run.Engine);
+        run.Until(() => pilot.Phase == AutopilotPhase.Walking && run.IsShown(path), definition.TimeLimit, "everyone out of the car");
+        pilot.Disengage();
+        var runner = new StraightRunner(run.Hero, [door.Position]);
+        run.Engine.Input.Pilot = runner;
+        bool Behind() => definition.Companions.Any(c => Distance(run.Find($"Levels/Level11/{c}").Transform.position, door.Position) > 4f);
+
+        run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the friends' door");
+        Assert.True(Behind(), "the kids kept up with a sprint");
+        run.Engine.RunUntil(() => !Behind(), AheadSeconds);
+        Assert.True(run.IsShown(path), "the door counted before the kids arrived");
+        Assert.False(run.Logged(Pause.LevelCompletedLog));
+
+        run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the success panel once they caught up");
+        Assert.False(Behind());
     }
 
     private static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
