@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
 
     private readonly long started = Stopwatch.GetTimestamp();
     private readonly SceneRenderer scene;
+    private readonly Func<AntiAliasingMode, AntiAliasingMode> drawnAntiAliasing;
     private readonly RenderTargets targets = new();
     private readonly RawMousePresses? mousePresses;
     private Engine? lastPresented;
@@ -66,6 +67,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
         try
         {
             scene = new SceneRenderer(Path.GetFullPath(assetsDirectory));
+            drawnAntiAliasing = scene.EffectiveAntiAliasing;
             mousePresses = RawMousePresses.TryOpen();
         }
         catch
@@ -109,6 +111,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
     public void Present(Engine engine)
     {
         lastPresented = engine;
+        engine.Rendering.DrawnAntiAliasing = drawnAntiAliasing;
         ApplyGraphics(engine.Rendering.Graphics);
         Rl.BeginDrawing();
         DrawFrame(engine);

@@ -125,7 +125,7 @@ public static class DrawReport
             double cpuNaive = Median(naiveCpu);
             baseCpu ??= cpuGame;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-                town {label} ({rig.Engine.Rendering.Renderers.Count} renderers shown):
+                town {label} ({rig.Engine.Rendering.Renderers.Count} renderers shown; the game draws {graphics.AntiAliasing} as {rig.Engine.Rendering.DrawnAntiAliasing(graphics.AntiAliasing)}):
                   game  frame {game:0.00} ms median, naive {naiveFrame:0.00} ms: ratio {game / naiveFrame:0.00} (repeats {string.Join(", ", ratios)}); {game / baseGame.Value:0.00}x the 1x town's game frame
                   cpu   game {cpuGame:0.0} ms a frame, naive {cpuNaive:0.0} ms: ratio {cpuGame / cpuNaive:0.00}; {cpuGame / baseCpu.Value:0.00}x the 1x town's (all threads' processor time)
                   game  per frame: {drawCalls / n:0} lit draws, {shadowDraws / n:0.0} shadow draws, {triangles / n:0} triangles; {stats.Batches} batches hold {stats.BatchedRenderers} renderers; culled {culledFog / n:0} past the fog, {culledTiny / n:0} tiny; static shadows redrawn on {redraws / n * 100:0}% of frames

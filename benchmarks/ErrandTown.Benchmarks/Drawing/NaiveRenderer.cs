@@ -41,6 +41,7 @@ internal sealed class NaiveRenderer : IDisposable
     private (uint Framebuffer, uint Color, uint Depth) samples;
     private int samplesWidth;
     private int samplesHeight;
+    private int samplesCount;
 
     public NaiveRenderer()
     {
@@ -109,10 +110,12 @@ internal sealed class NaiveRenderer : IDisposable
         long litStart = System.Diagnostics.Stopwatch.GetTimestamp();
         ShadowMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, litStart).TotalMilliseconds;
 
-        bool multisample = graphics.AntiAliasing == AntiAliasingMode.Msaa4x && gl.CanMultisample;
+        // The choice as it stands, with no thought for what the driver makes of it.
+        int sampleCount = AntiAliasingFallback.SamplesOf(graphics.AntiAliasing);
+        bool multisample = sampleCount > 0 && gl.CanMultisample;
         if (multisample)
         {
-            EnsureSamples(width, height);
+            EnsureSamples(width, height, sampleCount);
             Rl.BeginTextureMode(new RenderTexture2D { Id = samples.Framebuffer, Texture = new Texture2D { Width = width, Height = height, Mipmaps = 1 } });
         }
         Rl.ClearBackground(new Raylib_cs.Color(200, 220, 240, 255));
@@ -228,14 +231,15 @@ internal sealed class NaiveRenderer : IDisposable
         shadowSize = size;
     }
 
-    private void EnsureSamples(int width, int height)
+    private void EnsureSamples(int width, int height, int count)
     {
-        if (samples.Framebuffer != 0 && width == samplesWidth && height == samplesHeight)
+        if (samples.Framebuffer != 0 && width == samplesWidth && height == samplesHeight && count == samplesCount)
             return;
         gl.DeleteMultisampleTarget(samples);
-        samples = gl.CreateMultisampleTarget(width, height, 4);
+        samples = gl.CreateMultisampleTarget(width, height, count);
         samplesWidth = width;
         samplesHeight = height;
+        samplesCount = count;
     }
 
     private void Set(int location, Vector3 value) => Rl.SetShaderValue(lit, location, value, ShaderUniformDataType.Vec3);

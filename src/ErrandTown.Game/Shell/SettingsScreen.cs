@@ -40,6 +40,7 @@ public class SettingsScreen : Behaviour
 
     private BindingRow? listening;
     private bool listeningForPad;
+    private DesktopSettings? settings;
 
     /// <summary>The page shown: a <see cref="SettingsTab"/>, or <see cref="BindingsPage"/>.</summary>
     public int Page { get; private set; }
@@ -81,7 +82,7 @@ public class SettingsScreen : Behaviour
             if (tabImages[i] is { } image)
                 image.color = i == lit ? selectedTabColor : otherTabColor;
         }
-        Say("");
+        Say(DrawnAntiAliasingNote());
     }
 
     /// <summary>Bound to the tabs and the controls page's keys button: the click sound, then the page.</summary>
@@ -115,7 +116,19 @@ public class SettingsScreen : Behaviour
         Say(gamepad ? "Press a gamepad button, or B to keep the one it has." : "Press a key, or Escape to keep the one it has.");
     }
 
-    public override void OnDisable() => StopListening();
+    public override void OnEnable()
+    {
+        settings = DesktopSettingsSystem.Of(Engine).Values;
+        settings.Changed += OnSettingChanged;
+    }
+
+    public override void OnDisable()
+    {
+        StopListening();
+        if (settings != null)
+            settings.Changed -= OnSettingChanged;
+        settings = null;
+    }
 
     public override void Update()
     {
@@ -170,6 +183,27 @@ public class SettingsScreen : Behaviour
         listening = null;
         Engine.UI.FocusSuspended = false;
         row.Refresh();
+    }
+
+    // A preset or the row itself may change the anti-aliasing; the note follows it.
+    private void OnSettingChanged(string key)
+    {
+        if (Page == (int)SettingsTab.Graphics && key is DesktopSettingKeys.AntiAliasing or DesktopSettingKeys.GraphicsPreset)
+            Say(DrawnAntiAliasingNote());
+    }
+
+    /// <summary>On the graphics page, where this machine draws another anti-aliasing than the one chosen, says which and why; otherwise nothing.</summary>
+    private string DrawnAntiAliasingNote()
+    {
+        if (Page != (int)SettingsTab.Graphics || settings == null)
+            return "";
+        var chosen = (AntiAliasingMode)settings.Get(DesktopSettingKeys.AntiAliasing);
+        AntiAliasingMode drawn = Engine.Rendering.DrawnAntiAliasing(chosen);
+        if (drawn == chosen)
+            return "";
+        SettingDefinition row = DesktopSettings.Definition(DesktopSettingKeys.AntiAliasing);
+        string reason = chosen == AntiAliasingMode.Msaa2x ? "this graphics driver has no two-sample mode" : "this graphics driver cannot multisample";
+        return $"{row.Format((int)chosen)} is drawn as {row.Format((int)drawn)} here: {reason}.";
     }
 
     private void Say(string message)

@@ -28,6 +28,7 @@ public sealed class GlExtras
     private const int Linear = 0x2601;
 
     private const int Nearest = 0x2600;
+    private const int RenderbufferSamples = 0x8CAB;
     private const int ColorBufferBit = 0x4000;
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
@@ -51,6 +52,9 @@ public sealed class GlExtras
     private delegate void FramebufferRenderbufferFn(int target, int attachment, int renderbufferTarget, uint id);
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void GetRenderbufferParameterivFn(int target, int name, out int value);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void BlitFramebufferFn(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
     private readonly TexParameteriFn? texParameteri;
@@ -60,6 +64,7 @@ public sealed class GlExtras
     private readonly BindRenderbufferFn? bindRenderbuffer;
     private readonly RenderbufferStorageMultisampleFn? renderbufferStorageMultisample;
     private readonly FramebufferRenderbufferFn? framebufferRenderbuffer;
+    private readonly GetRenderbufferParameterivFn? getRenderbufferParameteriv;
 
     public GlExtras()
     {
@@ -72,6 +77,7 @@ public sealed class GlExtras
         renderbufferStorageMultisample = Find<RenderbufferStorageMultisampleFn>(raylib, "glRenderbufferStorageMultisample", systemFallback: false);
         framebufferRenderbuffer = Find<FramebufferRenderbufferFn>(raylib, "glFramebufferRenderbuffer", systemFallback: false);
         blitFramebuffer = Find<BlitFramebufferFn>(raylib, "glBlitFramebuffer", systemFallback: false);
+        getRenderbufferParameteriv = Find<GetRenderbufferParameterivFn>(raylib, "glGetRenderbufferParameteriv", systemFallback: false);
     }
 
     /// <summary>Whether textures can compare depth in hardware, so shaders may sample them as shadow samplers.</summary>
@@ -119,6 +125,25 @@ public sealed class GlExtras
             return (framebuffer, color, depth);
         DeleteMultisampleTarget((framebuffer, color, depth));
         return default;
+    }
+
+    /// <summary>
+    /// The samples per pixel the driver gives a colour buffer asked for <paramref name="samples"/> (drivers may
+    /// round up to a count they have); 0 when it cannot multisample.
+    /// </summary>
+    public int SamplesGiven(int samples)
+    {
+        if (!CanMultisample)
+            return 0;
+        genRenderbuffers!(1, out uint probe);
+        bindRenderbuffer!(Renderbuffer, probe);
+        renderbufferStorageMultisample!(Renderbuffer, samples, Rgba8, 16, 16);
+        int given = samples;
+        // Without the query, trust the request.
+        getRenderbufferParameteriv?.Invoke(Renderbuffer, RenderbufferSamples, out given);
+        bindRenderbuffer(Renderbuffer, 0);
+        deleteRenderbuffers!(1, ref probe);
+        return given;
     }
 
     /// <summary>Resolves the colour samples of framebuffer <paramref name="source"/> into <paramref name="destination"/>, both <paramref name="width"/> by <paramref name="height"/>.</summary>

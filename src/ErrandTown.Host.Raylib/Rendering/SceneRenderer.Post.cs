@@ -12,12 +12,14 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer
 {
-    private const int MultisampleCount = 4;
-
     private ShaderProgram? post;
     private int postTexelSize;
     private RenderTexture2D viewTarget;
     private (uint Framebuffer, uint Color, uint Depth) multisampleTarget;
+    private int multisampleCount;
+    // What the driver gives when asked for two and for four samples; -1 until asked.
+    private int samplesGivenForTwo = -1;
+    private int samplesGivenForFour = -1;
     private int targetWidth;
     private int targetHeight;
     private bool multisampled;
@@ -26,9 +28,18 @@ internal sealed partial class SceneRenderer
     private int windowPixelsWide;
     private int windowPixelsHigh;
 
-    /// <summary>The anti-aliasing the view is drawn with this frame: multisampling falls back to the screen-space pass where the driver has none.</summary>
-    public AntiAliasingMode EffectiveAntiAliasing(AntiAliasingMode requested) =>
-        requested == AntiAliasingMode.Msaa4x && !gl.CanMultisample ? AntiAliasingMode.Fxaa : requested;
+    /// <summary>The anti-aliasing the view is drawn with for <paramref name="requested"/> on this driver (<see cref="AntiAliasingFallback.Effective"/>).</summary>
+    public AntiAliasingMode EffectiveAntiAliasing(AntiAliasingMode requested)
+    {
+        int samples = AntiAliasingFallback.SamplesOf(requested);
+        int given = samples switch
+        {
+            2 => samplesGivenForTwo >= 0 ? samplesGivenForTwo : samplesGivenForTwo = gl.SamplesGiven(2),
+            4 => samplesGivenForFour >= 0 ? samplesGivenForFour : samplesGivenForFour = gl.SamplesGiven(4),
+            _ => 0,
+        };
+        return AntiAliasingFallback.Effective(requested, given);
+    }
 
     /// <summary>
     /// Starts drawing the view of <paramref name="width"/> by <paramref name="height"/> window pixels; returns the size
@@ -44,7 +55,7 @@ internal sealed partial class SceneRenderer
         drawsToOwnTarget = activeMode != AntiAliasingMode.Off || w != width || h != height;
         if (!drawsToOwnTarget)
             return (width, height);
-        EnsureViewTargets(w, h, activeMode == AntiAliasingMode.Msaa4x);
+        EnsureViewTargets(w, h, AntiAliasingFallback.SamplesOf(activeMode));
         if (multisampled)
             Rl.BeginTextureMode(new RenderTexture2D { Id = multisampleTarget.Framebuffer, Texture = new Texture2D { Id = 0, Width = w, Height = h, Mipmaps = 1 } });
         else
@@ -85,8 +96,9 @@ internal sealed partial class SceneRenderer
             Rl.EndShaderMode();
     }
 
-    private void EnsureViewTargets(int width, int height, bool wantSamples)
+    private void EnsureViewTargets(int width, int height, int samples)
     {
+        bool wantSamples = samples > 0;
         bool sizeChanged = width != targetWidth || height != targetHeight;
         if (sizeChanged && viewTarget.Id != 0)
         {
@@ -99,13 +111,16 @@ internal sealed partial class SceneRenderer
             // A render scale below one stretches the view; bilinear keeps it from turning blocky.
             Rl.SetTextureFilter(viewTarget.Texture, TextureFilter.Bilinear);
         }
-        if (multisampleTarget.Framebuffer != 0 && (sizeChanged || !wantSamples))
+        if (multisampleTarget.Framebuffer != 0 && (sizeChanged || samples != multisampleCount))
         {
             gl.DeleteMultisampleTarget(multisampleTarget);
             multisampleTarget = default;
         }
         if (wantSamples && multisampleTarget.Framebuffer == 0)
-            multisampleTarget = gl.CreateMultisampleTarget(width, height, MultisampleCount);
+        {
+            multisampleTarget = gl.CreateMultisampleTarget(width, height, samples);
+            multisampleCount = samples;
+        }
         multisampled = wantSamples && multisampleTarget.Framebuffer != 0;
         targetWidth = width;
         targetHeight = height;

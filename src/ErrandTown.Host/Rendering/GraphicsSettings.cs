@@ -51,7 +51,8 @@ public sealed record GraphicsSettings
 
     /// <summary>
     /// The values of a preset: low has no shadows, no anti-aliasing and a render scale of 0.75; medium has
-    /// 2048-texel shadows and the screen-space pass; high has 4096-texel shadows and four samples per pixel.
+    /// 2048-texel shadows and the screen-space pass; high has 4096-texel shadows and two samples per pixel (drawn
+    /// with the screen-space pass where the driver has no two-sample mode, see <see cref="AntiAliasingFallback"/>).
     /// Vsync and the frame-rate cap are display choices and keep their defaults here.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="preset"/> is <see cref="GraphicsPreset.Custom"/> or unknown.</exception>
@@ -67,7 +68,7 @@ public sealed record GraphicsSettings
         },
         GraphicsPreset.High => new GraphicsSettings
         {
-            Preset = preset, Shadows = true, ShadowMapSize = 4096, AntiAliasing = AntiAliasingMode.Msaa4x, RenderScale = 1f,
+            Preset = preset, Shadows = true, ShadowMapSize = 4096, AntiAliasing = AntiAliasingMode.Msaa2x, RenderScale = 1f,
         },
         _ => throw new ArgumentOutOfRangeException(nameof(preset), preset, "not a preset with values of its own"),
     };

@@ -62,6 +62,13 @@ public sealed class RenderRegistry
         set => graphics = (value ?? throw new ArgumentNullException(nameof(value))).Normalized();
     }
 
+    /// <summary>
+    /// What the backend draws for a chosen anti-aliasing mode on this machine's driver
+    /// (<see cref="AntiAliasingFallback.Effective"/>); the settings screen says so where it is not the choice.
+    /// A headless backend leaves every choice as it is. Main thread only (the backend may ask the driver).
+    /// </summary>
+    public Func<AntiAliasingMode, AntiAliasingMode> DrawnAntiAliasing { get; set; } = static mode => mode;
+
     /// <summary>Width over height of <see cref="ScreenSize"/>.</summary>
     public float ScreenAspect => screenSize.X / screenSize.Y;
 

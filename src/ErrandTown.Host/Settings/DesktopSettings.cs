@@ -32,7 +32,7 @@ public sealed class DesktopSettings
         SettingDefinition.Choice(DesktopSettingKeys.ShadowMapSize, SettingsTab.Graphics, "Shadow detail", GraphicsSettings.Default.ShadowMapSize,
             [1024, 2048, 4096], ["Low", "Medium", "High"]),
         SettingDefinition.Choice(DesktopSettingKeys.AntiAliasing, SettingsTab.Graphics, "Anti-aliasing", (int)GraphicsSettings.Default.AntiAliasing,
-            [(int)AntiAliasingMode.Off, (int)AntiAliasingMode.Fxaa, (int)AntiAliasingMode.Msaa4x], ["Off", "FXAA", "MSAA 4x"]),
+            [(int)AntiAliasingMode.Off, (int)AntiAliasingMode.Fxaa, (int)AntiAliasingMode.Msaa2x, (int)AntiAliasingMode.Msaa4x], ["Off", "FXAA", "MSAA 2x", "MSAA 4x"]),
         SettingDefinition.Range(DesktopSettingKeys.RenderScale, SettingsTab.Graphics, "Render scale", 100, 50, 100, 5, "%"),
 
         SettingDefinition.Range(DesktopSettingKeys.MasterVolume, SettingsTab.Audio, "Master volume", 100, 0, 100, 5, "%"),

@@ -3,6 +3,7 @@ using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Settings;
 using ErrandTown.Host.UI;
 using Xunit;
@@ -106,6 +107,23 @@ public class SettingsScreenTests
         Assert.Equal("More", focused);
         Assert.Equal("High", ValueShown(menu, "Graphics", "GraphicsPreset"));
         Assert.Equal(4096, menu.Engine.Rendering.Graphics.ShadowMapSize);
+    }
+
+    [Theory]
+    [InlineData(2, "")]
+    [InlineData(4, "MSAA 2x is drawn as FXAA here: this graphics driver has no two-sample mode.")]
+    public void GraphicsPage_SaysWhenTheDriverDrawsTheScreenSpacePassInsteadOfTwoSamples(int samplesTheDriverGives, string said)
+    {
+        using var menu = new MenuFixture(withServices: false);
+        menu.Engine.Rendering.DrawnAntiAliasing = mode => AntiAliasingFallback.Effective(mode, samplesTheDriverGives);
+        Open(menu);
+        menu.Press("GraphicsTab");
+
+        DesktopSettingsSystem.Of(menu.Engine).Values.Set(DesktopSettingKeys.GraphicsPreset, (int)GraphicsPreset.High);
+        menu.Engine.Frames(1);
+
+        Assert.Equal("MSAA 2x", ValueShown(menu, "Graphics", "AntiAliasing"));
+        Assert.Equal(said, menu.Object(Screen).GetComponent<SettingsScreen>()!.messageText!.text);
     }
 
     [Fact]

@@ -100,6 +100,43 @@ public class DesktopSettingsTests
         Assert.True(engine.Rendering.Graphics.Shadows);
     }
 
+    [Theory]
+    [InlineData(AntiAliasingMode.Off, "Off")]
+    [InlineData(AntiAliasingMode.Fxaa, "FXAA")]
+    [InlineData(AntiAliasingMode.Msaa2x, "MSAA 2x")]
+    [InlineData(AntiAliasingMode.Msaa4x, "MSAA 4x")]
+    public void AntiAliasing_StoredValue_LoadsAndIsApplied_OldFilesIncluded(AntiAliasingMode stored, string shown)
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(DesktopSettingKeys.AntiAliasing, (int)stored);
+
+        using Engine engine = Build(prefs);
+
+        Assert.Equal(stored, engine.Rendering.Graphics.AntiAliasing);
+        Assert.Equal(shown, DesktopSettings.Definition(DesktopSettingKeys.AntiAliasing).Format((int)stored));
+        Assert.DoesNotContain(engine.Log.Recent, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void HighPreset_StoresTwoSamplesAndStepsReachEveryMode()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        using Engine engine = Build(prefs);
+        DesktopSettings values = DesktopSettingsSystem.Of(engine).Values;
+
+        values.Set(DesktopSettingKeys.GraphicsPreset, (int)GraphicsPreset.High);
+
+        Assert.Equal((int)AntiAliasingMode.Msaa2x, prefs.GetInt(DesktopSettingKeys.AntiAliasing, -1));
+        Assert.Equal(GraphicsSettings.ForPreset(GraphicsPreset.High), engine.Rendering.Graphics);
+        var seen = new HashSet<AntiAliasingMode>();
+        foreach (AntiAliasingMode _ in Enum.GetValues<AntiAliasingMode>())
+        {
+            values.Step(DesktopSettingKeys.AntiAliasing, 1);
+            seen.Add(engine.Rendering.Graphics.AntiAliasing);
+        }
+        Assert.Equal(Enum.GetValues<AntiAliasingMode>().ToHashSet(), seen);
+    }
+
     [Fact]
     public void ResetTab_PutsOnlyThatPageBack()
     {
