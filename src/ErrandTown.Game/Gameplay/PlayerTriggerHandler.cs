@@ -31,7 +31,10 @@ public class PlayerTriggerHandler : Behaviour
         set => GameSession.Current.CompleteCheck = value;
     }
 
-    /// <summary>Set by a pick-up while the hero waits it out; the motor gives the wait up after a few idle seconds.</summary>
+    /// <summary>
+    /// Raised by a pick-up while the hero waits it out, lowered when its story has run (or the motor gives the wait up
+    /// after a few idle seconds) and at the start of every run.
+    /// </summary>
     public static bool isWait
     {
         get => GameSession.Current.IsWait;
@@ -56,6 +59,8 @@ public class PlayerTriggerHandler : Behaviour
     public override void Start()
     {
         CompleteCheck = true;
+        // A pick-up of an earlier run is over: left raised, it would take the next run's pick point away at the first touch.
+        isWait = false;
         pikPointNear = null;
         pause = Engine.Scenes.FindFirstObjectOfType<Pause>();
         gc = Engine.Scenes.FindFirstObjectOfType<GameController_>();
@@ -228,8 +233,9 @@ public class PlayerTriggerHandler : Behaviour
 
     /// <summary>
     /// The pick-up button: at a pick point the hero picks up what lies there (the pick-up pose, then the carrying
-    /// poses), the point goes, the pick-up count that moves the way-finder on rises and the pick-up story runs.
-    /// Away from a pick point, or once the run has failed, it does nothing.
+    /// poses), the point's <see cref="Props.PickUpSwap"/> takes the thing from the ground into his hands and opens the
+    /// place it is carried to, the point goes, the pick-up count that moves the way-finder on rises and the pick-up
+    /// story runs. Away from a pick point, or once the run has failed, it does nothing.
     /// </summary>
     public void PikUp()
     {
@@ -238,6 +244,7 @@ public class PlayerTriggerHandler : Behaviour
         pikPointNear = null;
         isWait = true;
         Hud?.PikUpBtnEnable_Off();
+        point.GetComponent<Props.PickUpSwap>()?.Apply();
         // Gone at once, so the same box can never be picked up twice.
         Engine.Scenes.Destroy(point);
         GameController_.i++;
@@ -247,7 +254,10 @@ public class PlayerTriggerHandler : Behaviour
         StartSequence(waitForPikVoilet());
     }
 
-    /// <summary>The pick-up story under a fade: in level 9 the medicine box leaves its place for the hero's hands and the emergency room opens.</summary>
+    /// <summary>
+    /// The pick-up story under a fade: in level 9 the medicine box leaves its place for the hero's hands and the
+    /// emergency room opens. The wait is over when it ends, so a later pick point of the run is not taken away at a touch.
+    /// </summary>
     public IEnumerator waitForPikVoilet()
     {
         yield return OneSecond;
@@ -272,6 +282,7 @@ public class PlayerTriggerHandler : Behaviour
         yield return OneSecond;
         Hud?.fadeImgDisable();
         yield return TwoSeconds;
+        isWait = false;
     }
 
     /// <summary>Swap A: sleeping child 3 hidden, 5 shown.</summary>

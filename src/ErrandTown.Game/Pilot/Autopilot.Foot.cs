@@ -42,12 +42,11 @@ public sealed partial class Autopilot
 
     private StoryPoint Point => level!.StoryPoints[pointIndex];
 
-    /// <summary>The way to the current story point: the level's way on foot before the first, then the point itself.</summary>
+    /// <summary>The way to the current story point: the level's way on foot before the first, the point's own way before a later one, then the point itself.</summary>
     private void PlanWalk()
     {
         way.Clear();
-        if (pointIndex == 0)
-            way.AddRange(level!.Route);
+        way.AddRange(pointIndex == 0 ? level!.Route : Point.Way);
         way.Add(Point.Position);
         wayIndex = 0;
         plannedFor = -1;
