@@ -19,9 +19,9 @@ public class BuilderCheckTests
         {
             (7, "reward") => level with { Reward = level.Reward + 1 },
             (3, "time limit") => level with { TimeLimit = level.TimeLimit - 5 },
-            (12, "story point") => level with { StoryPoints = [level.Goal with { Position = level.Goal.Position + new Vector3(0.5f, 0f, 0f) }] },
+            (12, "story point") => level with { StoryPoints = [.. level.StoryPoints.SkipLast(1), level.Goal with { Position = level.Goal.Position + new Vector3(0.5f, 0f, 0f) }] },
             (13, "car") => level with { Car = level.Car! with { Yaw = level.Car.Yaw + 10f } },
-            (4, "fail zone") => level with { FailZones = [level.FailZones[0] with { Size = level.FailZones[0].Size * 1.1f }] },
+            (4, "fail zone") => level with { FailZones = [level.FailZones[0] with { Size = level.FailZones[0].Size * 1.1f }, .. level.FailZones.Skip(1)] },
             _ => level,
         })];
 

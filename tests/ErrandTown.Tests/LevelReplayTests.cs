@@ -49,10 +49,10 @@ public class LevelReplayTests
         Assert.Equal(2, prefs["TotalLevelsUnlock"]);
         Assert.Equal(1, prefs["PrevLevel"]);
         Assert.Equal(RewardOf(1), prefs["TotalStars"]);
-        // The hero walked there: it ends well up the street from where it stood.
-        double start = trace[0].GetProperty("hero")[2].GetDouble();
-        double end = trace.Last(l => l.TryGetProperty("hero", out _)).GetProperty("hero")[2].GetDouble();
-        Assert.True(end - start > 10, $"the hero moved only from z {start} to z {end}");
+        // The hero walked there: over the street and down past the junction from where it stood.
+        JsonElement start = trace[0].GetProperty("hero"), end = trace.Last(l => l.TryGetProperty("hero", out _)).GetProperty("hero");
+        double east = end[0].GetDouble() - start[0].GetDouble(), south = start[2].GetDouble() - end[2].GetDouble();
+        Assert.True(east > 10 && south > 10, $"the hero moved only from {start} to {end}");
     }
 
     [Fact]

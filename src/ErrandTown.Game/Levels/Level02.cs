@@ -1,17 +1,17 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>The old man waiting by the hero walks with him down the street to the clinic south of the junction; the clinic sees him only once he has got there. The pavement has a hydrant and a bench on it, so the way is the west lane of the road.</summary>
+/// <summary>The old man waiting by the hero walks with him over the cross street and round the corner to the clinic on the south-west corner; the clinic sees him only once he has got there.</summary>
 public static class Level02
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 2,
         Objective = "Take the old man in the Doctor room.",
-        TimeLimit = 53,
+        TimeLimit = 21,
         Reward = 120,
         StoryPoints =
         [
-            new("ClinicPoint", StoryPointAction.CompleteErrand, new(-6.3f, 0.15f, -51f), new(6.6f, 2.5f, 2.6f)),
+            new("ClinicPoint", StoryPointAction.CompleteErrand, new(-12.6f, 0.15f, -6.6f), new(4.4f, 2.5f, 2.6f)),
         ],
         People =
         [
@@ -20,6 +20,6 @@ public static class Level02
             new("Story/Clinic/OldManOnCouch", "the old man, on the couch at the clinic", new(0.9f, 0.78f, -0.3f), 0f, StoryFate.Appears),
             new("Story/Clinic/DoctorAtCouch", "the doctor, examining him", new(-0.3f, 0f, 0.4f), 90f, StoryFate.Appears),
         ],
-        Route = [new(-3.5f, 0.15f, 9f)],
+        Route = [new(-6.5f, 0.15f, -6.5f)],
     };
 }

@@ -1,21 +1,22 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>Down the cross street to the west clinic; a trench cuts the pavement on the way, so the way round is the road.</summary>
+/// <summary>Down the cross street to the clinic at its west end; two trenches cut the pavement on the way, so the way round each is the road.</summary>
 public static class Level04
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 4,
         Objective = "Move toward Doctor room for check up.",
-        TimeLimit = 23,
+        TimeLimit = 35,
         Reward = 170,
         StoryPoints =
         [
-            new("ClinicPoint", StoryPointAction.CompleteErrand, new(-42.5f, 0.15f, 6.9f), new(3.2f, 2.5f, 2.6f)),
+            new("ClinicPoint", StoryPointAction.CompleteErrand, new(-64f, 0.15f, 6.9f), new(3.2f, 2.5f, 2.6f)),
         ],
         FailZones =
         [
             new("OpenTrench", new(-24f, 0.06f, 7.45f), new(3f, 5.1f), "You fell into the open trench!"),
+            new("OpenTrenchWest", new(-55f, 0.06f, 7.45f), new(3f, 5.1f), "You fell into the open trench!"),
         ],
         People =
         [
@@ -24,6 +25,11 @@ public static class Level04
             new("Story/Clinic/Scales", "the clinic's scales", new(-1.6f, 0.05f, 1.5f), 0f, StoryFate.Goes),
             new("Story/Clinic/DoctorAtCouch", "the doctor, examining the hero", new(-0.3f, 0f, 0.4f), 90f, StoryFate.Appears),
         ],
-        Route = [new(-6.5f, 0.15f, 2.5f), new(-42.5f, 0.15f, 2.5f)],
+        // Along the pavement, stepping down into the road round each trench.
+        Route =
+        [
+            new(-6.5f, 0.15f, 6.5f), new(-20f, 0.15f, 6.5f), new(-20f, 0.15f, 2.5f), new(-28f, 0.15f, 2.5f), new(-28f, 0.15f, 6.5f),
+            new(-51f, 0.15f, 6.5f), new(-51f, 0.15f, 2.5f), new(-59f, 0.15f, 2.5f), new(-59f, 0.15f, 6.5f),
+        ],
     };
 }

@@ -1,17 +1,23 @@
 namespace ErrandTown.Game.Levels;
 
-/// <summary>Bedtime at the children's ward at the west end of the cross street: the children get into bed.</summary>
+/// <summary>
+/// Bedtime: the two children left their teddy in the park. They walk with the hero over the zebra and east along the
+/// cross street to fetch it, then all the way back west past the junction to the children's ward at the far end,
+/// where they get into bed; the ward takes them only with the teddy and once they have arrived.
+/// </summary>
 public static class Level16
 {
     public static readonly LevelDefinition Definition = new()
     {
         Number = 16,
         Objective = LevelDefinitions.GenericObjective,
-        TimeLimit = 43,
+        TimeLimit = 107,
         Reward = 600,
         StoryPoints =
         [
-            new("WardPoint", StoryPointAction.CompleteErrand, new(-63f, 0.15f, -6.8f), new(3.4f, 2.5f, 2.6f)),
+            new("TeddyPoint", StoryPointAction.PickUp, new(48.5f, 0.03f, 1.5f), new(2.4f, 2.5f, 2.4f)),
+            // Back round the low wall, out of the park and west along the south pavement.
+            new("WardPoint", StoryPointAction.CompleteErrand, new(-63f, 0.15f, -6.8f), new(3.4f, 2.5f, 2.6f), [new(46f, 0.03f, 3.5f), new(40f, 0.15f, -6.5f)]),
         ],
         People =
         [
@@ -20,7 +26,8 @@ public static class Level16
             new("Story/Ward/ChildAsleepA", "the first child, asleep in bed", new(-1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
             new("Story/Ward/ChildAsleepB", "the second child, asleep in bed", new(1.8f, 0.72f, 0.7f), 0f, StoryFate.Appears),
         ],
-        Route = [new(-6.5f, 0.15f, -6.5f)],
+        // Over the zebra, east along the north pavement into the park, and round the north end of the low wall the teddy lies behind.
+        Route = [new(6.5f, 0.15f, 9.5f), new(6.5f, 0.15f, 6.5f), new(46f, 0.03f, 3.5f)],
         // The two children walk to the ward with the hero.
         Followers =
         [

@@ -47,8 +47,9 @@ public sealed record LevelDefinition
     public IReadOnlyList<StoryPerson> People { get; init; } = [];
 
     /// <summary>
-    /// The way on foot: points on the ground (y ignored) the hero passes in turn, each one straight stretch along x or
-    /// z from the one before (the first from <see cref="HeroStart"/>), before heading straight for the first story point.
+    /// The way on foot: points on the ground (y ignored) the hero passes in turn, each reached in a straight stretch from
+    /// the one before (the first from <see cref="HeroStart"/>), before heading straight for the first story point; the
+    /// way on to a later story point is that point's <see cref="StoryPoint.Via"/>.
     /// A car, once taken, follows <see cref="DriveRoute"/>.
     /// </summary>
     public IReadOnlyList<Vector3> Route { get; init; } = [];

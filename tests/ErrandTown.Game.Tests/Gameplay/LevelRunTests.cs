@@ -2,7 +2,9 @@ using System.Numerics;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Menus;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Shell;
+using ErrandTown.Game.Tests.Pilot;
 using ErrandTown.Game.Tests.Support;
 using Xunit;
 
@@ -18,13 +20,13 @@ public class LevelRunTests
     private const float CompletionToPanelSeconds = GameController_.CompleteFirstWait + GameController_.CompleteSecondWait;
 
     [Fact]
-    public void Level1_WalkingUpTheStreetToTheDoctor_CompletesWithThreeStarsTheNextLevelAndTheReward()
+    public void Level1_WalkingOverTheZebraToTheDoctor_CompletesWithThreeStarsTheNextLevelAndTheReward()
     {
         using EnvRun run = EnvRun.Playing(1);
         int reward = run.Controller.rewardCash;
         float timeLimit = run.Controller.gameTimer;
 
-        run.Engine.Input.SetAxisOverride("Vertical", 1f);
+        run.Engine.Input.Pilot = new StraightRunner(run.Hero, StraightRunner.WayOnFoot(LevelDefinitions.Get(1)));
         float took = run.Until(() => run.Logged(Pause.LevelCompletedLog), timeLimit, "the success panel");
 
         Assert.True(took < timeLimit, $"the walk took {took} s of a {timeLimit} s limit");
@@ -49,7 +51,7 @@ public class LevelRunTests
     public void Level1_StorySwap_PutsTheHeroOnTheCouchWithTheDoctor()
     {
         using EnvRun run = EnvRun.Playing(1);
-        run.Engine.Input.SetAxisOverride("Vertical", 1f);
+        run.Engine.Input.Pilot = new StraightRunner(run.Hero, StraightRunner.WayOnFoot(LevelDefinitions.Get(1)));
         run.Until(() => run.Logged(Pause.LevelCompletedLog), 45f, "the success panel");
 
         Assert.True(run.IsShown("Levels/Level1/Story/Clinic/HeroOnCouch"));
@@ -92,11 +94,8 @@ public class LevelRunTests
     public void Level3_WalkingRoundTheRoadWorks_ReachesTheOldManAndCompletes()
     {
         using EnvRun run = EnvRun.Playing(3);
-        // Across the street first, clear of the cement, then up the east pavement.
-        run.Engine.Input.SetAxisOverride("Horizontal", 1f);
-        run.Until(() => run.Hero.Transform.position.X > run.Find("Levels/Level3/OldManPoint").Transform.position.X - 0.5f, 10f, "the crossing");
-        run.Engine.Input.SetAxisOverride("Horizontal", 0f);
-        run.Engine.Input.SetAxisOverride("Vertical", 1f);
+        // Across the street first, clear of the cement, then up the east pavement and by the road round the second patch.
+        run.Engine.Input.Pilot = new StraightRunner(run.Hero, StraightRunner.WayOnFoot(LevelDefinitions.Get(3)));
 
         run.Until(() => run.Logged(Pause.LevelCompletedLog), 40f, "the success panel");
 

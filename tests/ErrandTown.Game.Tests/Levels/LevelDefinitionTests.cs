@@ -89,13 +89,13 @@ public class LevelDefinitionTests
     [Fact]
     public void Ways_OnFootAndByRoad_StayClearOfTheLevelsFailZones()
     {
-        // Checked every half metre along each stretch: on foot to the first story point, and by road from the car to the goal.
+        // Checked every half metre along each stretch: on foot from story point to story point, and by road from the car to the goal.
         const float step = 0.5f;
         foreach (LevelDefinition level in LevelDefinitions.All)
         {
             IEnumerable<(Vector3 From, IEnumerable<Vector3> Way)> ways = level.Car is { } car
-                ? [(level.HeroStart, level.Route.Append(level.FirstOnFoot.Position)), (car.Position, level.DriveRoute.Append(level.Goal.Position))]
-                : [(level.HeroStart, level.Route.Append(level.FirstOnFoot.Position))];
+                ? [(level.HeroStart, Pilot.StraightRunner.WayOnFoot(level)), (car.Position, level.DriveRoute.Append(level.Goal.Position))]
+                : [(level.HeroStart, Pilot.StraightRunner.WayOnFoot(level))];
             foreach ((Vector3 from, IEnumerable<Vector3> way) in ways)
                 AssertClear(level, from, way, step);
         }

@@ -51,7 +51,7 @@ public class CheatTests
         LevelDefinition definition = LevelDefinitions.Get(level);
         using EnvRun run = EnvRun.Playing(level);
         // Straight through the pick point without pressing the button, and on to the goal.
-        var runner = new StraightRunner(run.Hero, [.. definition.Route, .. definition.StoryPoints.Select(p => p.Position)]);
+        var runner = new StraightRunner(run.Hero, StraightRunner.WayOnFoot(definition));
         run.Engine.Input.Pilot = runner;
 
         run.Until(() => runner.Arrived, definition.TimeLimit, "the runner at the goal");
@@ -70,7 +70,8 @@ public class CheatTests
         // The first point the hero must reach with them: the car they get into, or the goal.
         StoryPoint point = definition.StoryPoints.First(p => p.Action == StoryPointAction.TakeTheCar || p == definition.Goal);
         using EnvRun run = EnvRun.Playing(level);
-        var runner = new StraightRunner(run.Hero, [.. definition.Route, point.Position]);
+        // Whatever the errand needs picked up on the way is picked up in passing.
+        var runner = new StraightRunner(run.Hero, StraightRunner.WayOnFoot(definition), pickUp: true);
         run.Engine.Input.Pilot = runner;
         string path = $"Levels/Level{level}/{point.Name}";
         bool Counted() => run.Engine.Scenes.Find(path) is not { ActiveInHierarchy: true };

@@ -5,7 +5,9 @@ using System.Text;
 using System.Text.Json;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Shell;
+using ErrandTown.Game.Levels;
 using ErrandTown.Game.Tests.Gameplay;
+using ErrandTown.Game.Tests.Pilot;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Animation;
 using ErrandTown.Host.Core;
@@ -148,7 +150,7 @@ public class GameSessionTests
         using EnvRun idler = EnvRun.Playing(3);
         float walkerLimit = walker.Controller.gameTimer;
         float idlerLimit = idler.Controller.gameTimer;
-        walker.Engine.Input.SetAxisOverride("Vertical", 1f);
+        walker.Engine.Input.Pilot = new StraightRunner(walker.Hero, StraightRunner.WayOnFoot(LevelDefinitions.Get(1)));
 
         // One frame each in turn, as two games would if one process ran both.
         int frames = (int)MathF.Ceiling((MathF.Max(walkerLimit, idlerLimit) + GameController_.OverWaitSeconds + 1f) / GameTestEngine.Frame);

@@ -7,13 +7,13 @@ using static ErrandTown.SceneBuilder.LevelProps;
 
 namespace ErrandTown.SceneBuilder;
 
-/// <summary>Good morning: walk up the west pavement to the clinic between the houses for a check-up.</summary>
+/// <summary>Good morning: over the zebra crossing, down the east pavement and round to the door of the clinic on the south-east corner for a check-up.</summary>
 public static class Level01Objects
 {
     public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         const string story = "@/Levels/Level1/Story/Clinic";
-        Num[] clinicAt = At(level, -5.6, -0.15, 42);  // in the gap between two houses, front facing the street
+        Num[] clinicAt = V(12, 0, -10.5);  // on the corner lot south of the cross street, its front on the yard between it and the houses
         Node[] inside =
         [
             Couch("Couch", V(0.9, 0, 1.2)),
@@ -26,7 +26,7 @@ public static class Level01Objects
         var storyNode = Obj("Story", C<ForLevel_1>().Set(f => f.sleepChild, new[]
         {
             story, $"{story}/HeroOnCouch", $"{story}/Couch", $"{story}/DoctorAtDoor", $"{story}/Clipboard", $"{story}/DoctorAtCouch",
-        })).Kids(Clinic("Clinic", clinicAt, -90, inside));
+        })).Kids(Clinic("Clinic", clinicAt, 0, inside));
         return [PlayController(level), storyNode, Point(PointNamed(level, "DoctorPoint"))];
     }
 }

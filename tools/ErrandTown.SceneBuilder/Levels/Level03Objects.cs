@@ -1,6 +1,4 @@
 using ErrandTown.Game.Gameplay;
-using ErrandTown.Host.Physics;
-using ErrandTown.Host.Rendering;
 using ErrandTown.Game.Levels;
 using ErrandTown.SceneBuilder.Core;
 using static ErrandTown.SceneBuilder.Core.Build;
@@ -15,21 +13,10 @@ public static class Level03Objects
     public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         const string story = "@/Levels/Level3/Story/Clinic";
-        Num[] clinicAt = At(level, 18.5, -0.15, 42);  // east side of the street, in the gap between two houses, facing west
-        // Fresh cement right across the west pavement: walking on in a line ends the level.
-        FailZone cement = ZoneNamed(level, "WetCement");
-        double cementZ = cement.Position.Z - level.HeroStart.Z;
-        var works = Group("RoadWorks",
-            Obj("WetCement", Shape(PrimitiveShape.Box, "#77736C"),
-                    // Tall enough to reach whoever walks in, however thin the slab looks.
-                    C<BoxCollider>().Set(b => b.size, V(1, 8, 1)).Set(b => b.center, V(0, 4, 0)).Set(b => b.isTrigger, true), Warning(cement))
-                .Tag(GameCompleteScript.GameOverTag).At(P(cement.Position)).Scale(N(cement.Size.X), 0.24, N(cement.Size.Y)),
-            Cone("ConeSW", At(level, -1.5, 0, cementZ - 1.9)), Cone("ConeSE", At(level, 1.5, 0, cementZ - 1.9)),
-            Cone("ConeNW", At(level, -1.5, 0, cementZ + 1.9)), Cone("ConeNE", At(level, 1.5, 0, cementZ + 1.9)),
-            Box("Barrier", At(level, 0, 0.55, cementZ - 1.9), V(2.6, 0.16, 0.1), White, collider: false),
-            Box("BarrierStripe", At(level, 0, 0.55, cementZ - 1.96), V(2.6, 0.08, 0.02), "#E63946", collider: false, shadows: false),
-            Box("SignBoard", At(level, -1.1, 1.0, cementZ - 2.3), V(0.7, 0.5, 0.05), "#FFC233", collider: false),
-            Box("SignPost", At(level, -1.1, 0.45, cementZ - 2.3), V(0.06, 0.9, 0.06), "#5B6270", collider: false));
+        Num[] clinicAt = V(12, 0, 51);  // east side of the street, in the gap between two houses, facing west
+        // Fresh cement right across the west pavement, and further up across the east one: walking on in a line ends the level.
+        var works = CementWorks("RoadWorks", ZoneNamed(level, "WetCement"));
+        var worksEast = CementWorks("RoadWorksEast", ZoneNamed(level, "WetCementEast"));
         Node[] inside =
         [
             Couch("Couch", V(0.9, 0, 1.2)),
@@ -43,6 +30,7 @@ public static class Level03Objects
         {
             story, $"{story}/Couch", $"{story}/Nurse", $"{story}/OldManLying", $"{story}/Blanket", $"{story}/OldManSitting",
         })).Kids(Clinic("Clinic", clinicAt, 90, inside));
-        return [PlayController(level), works, storyNode, Point(level.Goal)];
+        return [PlayController(level), works, worksEast, storyNode, Point(level.Goal)];
     }
+
 }

@@ -12,8 +12,9 @@ public static class Level05Objects
     public static IEnumerable<Node> Objects(LevelDefinition level)
     {
         var (inside, swapped) = CheckUpRoom(level, Thing(Who(level, "Story/Clinic/Chart"), V(0.6, 0.8, 0.03), "#FFF6D5", shadows: false));
-        var clinic = Building("Clinic", V(59, 0.8, 11.4), 0, 4.8, 4.4, 3.0, "#8AC926", inside);
+        var clinic = Building("Clinic", V(61, 0.8, 11.4), 0, 4.8, 4.4, 3.0, "#8AC926", inside);
         var story = SleepStory(5, swapped, clinic);
-        return [PlayController(level), story, Point(level.Goal)];
+        // Fresh cement across the north pavement and the grass up to the houses, met coming east.
+        return [PlayController(level), CementWorks("RoadWorks", ZoneNamed(level, "WetCement"), fromWest: true), story, Point(level.Goal)];
     }
 }

@@ -35,6 +35,12 @@ public static class Level08Objects
             LevelTown.RollsWithHero(
                 Wheelchair("WheelchairPatient", P(Who(level, "Story/WheelchairPatient").Position), N(Who(level, "Story/WheelchairPatient").Yaw), rider: rider),
                 LevelTown.WheelchairSpeed));
-        return [PlayController(level), story, Point(level.Goal)];
+        // The west pavement dug up for a stretch: the way is the other side of the street.
+        FailZone zone = ZoneNamed(level, "DugUpPavement");
+        var works = Group("RoadWorks", [
+            Zone(zone, "#3B3026"),
+            .. WorksFence("Works", zone, insetX: 0.2, insetZ: -0.2, nearIsNorth: false, Pave),
+        ]);
+        return [PlayController(level), works, story, Point(level.Goal)];
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Levels;
 using ErrandTown.Game.Shell;
 using ErrandTown.Host.UI;
@@ -49,6 +50,43 @@ public static class LevelKit
 
     /// <summary>A story point of the definition, with its beacon.</summary>
     public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
+
+    /// <summary>How high over the hero's feet a carried thing rides, metres: at his hands.</summary>
+    public const double CarryHeight = 0.9;
+
+    /// <summary>A carried thing is drawn smaller than where it lay, so it reads as held against the chest rather than through it.</summary>
+    public const double CarryScale = 0.7;
+
+    /// <summary><paramref name="thing"/> in the hero's hands: riding with him at his hands, hidden until it is picked up.</summary>
+    public static Node Carried(Node thing) =>
+        thing.With(C<StayAbove>().Set(s => s.targets, new[] { Hero.PlayerPath }).Set(s => s.height, CarryHeight))
+            .Scale(CarryScale, CarryScale, CarryScale).Active(false);
+
+    /// <summary>
+    /// A pick point of the definition whose pick-up hides <paramref name="hide"/> and shows <paramref name="show"/>
+    /// (object names under the level's root): the thing leaves the ground for the hero's hands, the goal opens.
+    /// </summary>
+    public static Node PickUpPoint(LevelDefinition level, StoryPoint point, string[] hide, string[] show) =>
+        Point(point).With(C<PickUpSwap>()
+            .Set(p => p.hide, hide.Select(h => $"{Root(level.Number)}/{h}").ToArray())
+            .Set(p => p.show, show.Select(h => $"{Root(level.Number)}/{h}").ToArray()));
+
+    /// <summary>
+    /// The things of an errand that carries <paramref name="thing"/> from its pick point to the goal: the pick point
+    /// with the thing lying there ("<paramref name="name"/>"), the thing in the hero's hands ("Carried<paramref name="name"/>")
+    /// and the goal, closed until the thing is picked up.
+    /// </summary>
+    public static IEnumerable<Node> CarriedToGoal(LevelDefinition level, string pointName, string name, Func<string, Node> thing)
+    {
+        StoryPoint pick = PointNamed(level, pointName);
+        return
+        [
+            PickUpPoint(level, pick, [name], [$"Carried{name}", level.Goal.Name]),
+            thing(name).At(P(pick.Position)),
+            Carried(thing($"Carried{name}")),
+            Point(level.Goal).Active(false),
+        ];
+    }
 
     /// <summary>The point a level that hands over a car is driven to: reached by road, so only the car sets it off.</summary>
     public static Node RoadGoal(LevelDefinition level) =>

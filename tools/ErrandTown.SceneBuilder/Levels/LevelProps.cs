@@ -102,6 +102,21 @@ public static class LevelProps
         return Obj(name).At(x, 0, z).Rot(0, yaw, 0).Kids(stripes);
     }
 
+    /// <summary>A white medicine box with a red cross on its lid; no collider, so it never stops anyone.</summary>
+    public static Node MedicineBox(string name) =>
+        Obj(name).Kids(
+            Box("Box", V(0, 0.2, 0), V(0.55, 0.4, 0.35), "#F4F7FB", collider: false),
+            Box("CrossA", V(0, 0.41, 0), V(0.3, 0.02, 0.09), "#E63946", collider: false, shadows: false),
+            Box("CrossB", V(0, 0.41, 0), V(0.09, 0.02, 0.3), "#E63946", collider: false, shadows: false));
+
+    /// <summary>A pharmacy with a green sign, its counter and the pharmacist behind it; its front faces local -z.</summary>
+    public static Node Pharmacy(string name, Num[] position, Num yaw) =>
+        Building(name, position, yaw, 5.0, 4.4, 3.2, "#2A9D8F", [
+            Box("Counter", V(0, 0.5, 0.6), V(3.2, 1.0, 0.6), "#C8A27A"),
+            Box("Shelves", V(0, 1.2, 2.0), V(4.2, 2.4, 0.3), "#E9F5F2", collider: false),
+            Figure("Pharmacist", V(0.4, 0, 1.3), 180, shirt: "#F4F7FB", trousers: "#2A9D8F"),
+        ], roof: "#E9F5F2");
+
     /// <summary>A traffic cone.</summary>
     public static Node Cone(string name, Num[] position) =>
         Obj(name, Shape(PrimitiveShape.Cone, "#FF7A1A")).At(position).Scale(0.45, 0.7, 0.45);
@@ -232,5 +247,34 @@ public static class LevelProps
             Box($"{prefix}BarrierFar", V(cx, yf + 0.55, z1), V(w - 0.4, 0.16, 0.1), White, collider: false),
             Box($"{prefix}StripeFar", V(cx, yf + 0.55, z1 + 0.06), V(w - 0.4, 0.08, 0.02), "#E63946", collider: false, shadows: false),
         ];
+    }
+
+    /// <summary>
+    /// A patch of fresh cement of a definition, on the pavement: the grey slab that ends the run, cones at its corners,
+    /// and a striped barrier and a yellow sign across the side the hero comes from (the south, or the west when
+    /// <paramref name="fromWest"/>).
+    /// </summary>
+    public static Node CementWorks(string name, Game.Levels.FailZone cement, bool fromWest = false)
+    {
+        double x = LevelKit.N(cement.Position.X), z = LevelKit.N(cement.Position.Z);
+        double hx = LevelKit.N(cement.Size.X) / 2, hz = LevelKit.N(cement.Size.Y) / 2;
+        Num[] At(double dx, double dy, double dz) => V(AssetJson.Round(x + dx, 3), AssetJson.Round(LevelKit.Pave + dy, 3), AssetJson.Round(z + dz, 3));
+        // Cones just outside the near and far sides, just inside the others.
+        double cx = fromWest ? hx + 0.2 : hx - 0.1, cz = fromWest ? hz - 0.1 : hz + 0.2;
+        double across = fromWest ? (2 * cz) - 0.4 : (2 * cx) - 0.4;
+        Num[] barrier = fromWest ? At(-cx, 0.55, 0) : At(0, 0.55, -cz);
+        Num[] stripe = fromWest ? At(-cx - 0.06, 0.55, 0) : At(0, 0.55, -cz - 0.06);
+        (double sx, double sz) = fromWest ? (-cx - 0.4, -(cz - 0.4)) : (-(cx - 0.4), -cz - 0.4);
+        return Group(name,
+            Obj(cement.Name, Shape(PrimitiveShape.Box, "#77736C"),
+                    // Tall enough to reach whoever walks in, however thin the slab looks.
+                    C<BoxCollider>().Set(b => b.size, V(1, 8, 1)).Set(b => b.center, V(0, 4, 0)).Set(b => b.isTrigger, true), LevelKit.Warning(cement))
+                .Tag(Game.Gameplay.GameCompleteScript.GameOverTag).At(LevelKit.P(cement.Position)).Scale(LevelKit.N(cement.Size.X), 0.24, LevelKit.N(cement.Size.Y)),
+            Cone("ConeSW", At(-cx, 0, -cz)), Cone("ConeSE", At(cx, 0, -cz)),
+            Cone("ConeNW", At(-cx, 0, cz)), Cone("ConeNE", At(cx, 0, cz)),
+            Box("Barrier", barrier, fromWest ? V(0.1, 0.16, across) : V(across, 0.16, 0.1), White, collider: false),
+            Box("BarrierStripe", stripe, fromWest ? V(0.02, 0.08, across) : V(across, 0.08, 0.02), "#E63946", collider: false, shadows: false),
+            Box("SignBoard", At(sx, 1.0, sz), fromWest ? V(0.05, 0.5, 0.7) : V(0.7, 0.5, 0.05), "#FFC233", collider: false),
+            Box("SignPost", At(sx, 0.45, sz), V(0.06, 0.9, 0.06), "#5B6270", collider: false));
     }
 }

@@ -58,7 +58,7 @@ public static class LevelTown
             : goal.With(C<ArrivalGate>().Set(g => g.followers, level.Companions.Select(c => $"{Root(level.Number)}/{c}").ToArray()));
 
     /// <summary>Top walking speed of an old man with a stick, metres per second.</summary>
-    public const double OldManSpeed = 2.2;
+    public const double OldManSpeed = 1.5;
 
     /// <summary>
     /// A figure of the story who, once the story switches on its walk (its agent and walker start switched off), walks
@@ -73,7 +73,7 @@ public static class LevelTown
             C<PlayerAnimation>().Set(p => p.enabled, false).Set(p => p.points, new[] { pointPath }));
 
     /// <summary>Top speed of a wheelchair pushed along beside the hero, metres per second.</summary>
-    public const double WheelchairSpeed = 3.0;
+    public const double WheelchairSpeed = 2.6;
 
     /// <summary>Something of the story that rolls along beside the hero on the walkable area (a wheelchair and its rider), at <paramref name="speed"/> metres per second.</summary>
     public static Node RollsWithHero(Node thing, double speed) =>

@@ -141,12 +141,12 @@ public class TownPropsTests
     [Fact]
     public void EdgeMarker_ShowsWhileTheTargetIsBehindAndHidesOnceInView()
     {
-        using EnvRun run = EnvRun.Playing(1);
+        using EnvRun run = EnvRun.Playing(8);
         var marker = run.Find("PlayController").GetComponent<TargetMarker>()!;
         run.Engine.Frames(2);
-        Assert.False(marker.Showing, "the clinic lies ahead up the street");
+        Assert.False(marker.Showing, "the emergency room lies ahead up the street");
 
-        // Turn the view round: the clinic is now behind the camera.
+        // Turn the view round: the emergency room is now behind the camera.
         Game.Character.PlayerInput.lookAngle += 180f;
         run.Engine.RunFor(1f);
 
@@ -202,20 +202,6 @@ public class TownPropsTests
         Assert.True(run.IsShown("HUD/ControlsPanel"));
         Assert.Same(close, run.Engine.UI.FocusedButton);
         Assert.NotSame(controls, run.Engine.UI.HoveredButton);
-    }
-
-    [Fact]
-    public void FirstAidKit_OnTheWay_VanishesAsTheHeroWalksIntoIt()
-    {
-        using EnvRun run = EnvRun.Playing(15);
-        Vector3 kit = run.Find("Levels/Level15/FirstAidKit").Transform.position;
-
-        run.Hero.Transform.position = kit + new Vector3(0f, 0.1f, 2f);
-        run.Engine.Frames(2);
-        WalkHero(run, 2f, kit);
-        run.Engine.Frames(2);
-
-        Assert.Null(run.Engine.Scenes.Find("Levels/Level15/FirstAidKit"));
     }
 
     [Fact]
