@@ -87,6 +87,14 @@ public class LevelDefinitionTests
     }
 
     [Fact]
+    public void TimeLimits_FromLevelToLevel_NeverGetShorter()
+    {
+        // Errands grow longer with the level, and the limits, set from the autopilot's runs, grow with them.
+        foreach ((LevelDefinition before, LevelDefinition after) in LevelDefinitions.All.Zip(LevelDefinitions.All.Skip(1)))
+            Assert.True(after.TimeLimit >= before.TimeLimit, $"level {after.Number} gives {after.TimeLimit} s, less than level {before.Number}'s {before.TimeLimit} s");
+    }
+
+    [Fact]
     public void Ways_OnFootAndByRoad_StayClearOfTheLevelsFailZones()
     {
         // Checked every half metre along each stretch: on foot from story point to story point, and by road from the car to the goal.
