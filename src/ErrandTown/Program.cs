@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ErrandTown;
@@ -12,13 +13,13 @@ public static class Program
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as the machine allows." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance the clock by SECONDS every frame, for repeatable runs.", HelpName = "SECONDS" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = WholeNumber };
+        var fixedDt = new Option<float?>("--fixed-dt") { Description = "Advance the clock by SECONDS every frame, for repeatable runs.", HelpName = "SECONDS", CustomParser = Seconds };
         var scene = new Option<string?>("--scene") { Description = "Open scene NAME instead of the start-up scene (Splash, OpeningCutScene, MainMenu, Env).", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { Description = "Start with level N selected (1 to 16); use with --scene Env.", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Start with level N selected (1 to 16); use with --scene Env.", HelpName = "N", CustomParser = WholeNumber };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, settings and logs in PATH instead of the per-user data folder.", HelpName = "PATH" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to PATH.", HelpName = "PATH" };
-        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame at which --screenshot is taken.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "The frame at which --screenshot is taken.", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = r => WholeNumber(r) ?? 0 };
         var replay = new Option<string?>("--replay") { Description = "Play back the input timeline in FILE (JSON lines).", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "Write this session's input to FILE as a timeline.", HelpName = "FILE" };
         var trace = new Option<string?>("--trace") { Description = "Write the hero's, the car's and the camera's positions to FILE every 0.25 s.", HelpName = "FILE" };
@@ -64,6 +65,28 @@ public static class Program
             AssetsPath = r.GetValue(assets),
         };
     }
+
+    /// <summary>An option's value as a whole number; anything else is refused in words a player reads (no type names).</summary>
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return n;
+        result.AddError(string.Create(CultureInfo.InvariantCulture, $"{OptionName(result)} takes a whole number (at most {int.MaxValue}), not '{token}'."));
+        return null;
+    }
+
+    /// <summary>An option's value as seconds, a decimal number with a point.</summary>
+    private static float? Seconds(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds))
+            return seconds;
+        result.AddError($"{OptionName(result)} takes a number of seconds such as 0.0166667, not '{token}'.");
+        return null;
+    }
+
+    private static string OptionName(ArgumentResult result) => (result.Parent as OptionResult)?.Option.Name ?? "the option";
 
     private static IEnumerable<(string Name, string? Path)> PathOptions(GameOptions options)
     {

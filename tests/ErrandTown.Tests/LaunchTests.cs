@@ -74,6 +74,23 @@ public class LaunchTests
         Assert.Contains("--help", run.StandardError);
     }
 
+    [Theory]
+    [InlineData("--level", "abc", "a whole number")]
+    [InlineData("--frames", "99999999999", "a whole number")]
+    [InlineData("--screenshot-frame", "1.5", "a whole number")]
+    [InlineData("--fixed-dt", "0,5", "a number of seconds")]
+    public void CommandLine_ValueThatIsNoNumber_SaysWhatTheOptionTakesInOneLine(string option, string value, string takes)
+    {
+        using var data = new TempFolder();
+        GameProcess run = GameProcess.Run(["--headless", "--data-dir", data.Path, option, value]);
+
+        Assert.Equal(2, run.ExitCode);
+        string said = run.StandardError.Split('\n')[0];
+        Assert.StartsWith($"errand-town: {option} takes {takes}", said, StringComparison.Ordinal);
+        Assert.Contains($"'{value}'", said);
+        Assert.DoesNotContain("System.", run.StandardError);
+    }
+
     [Fact]
     public void Headless_SceneThatDoesNotExist_ExitsWithBrokenDataAndNamesIt()
     {
