@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace ErrandTown.Host.Net;
@@ -18,8 +19,34 @@ public static class SafeJson
         }
         catch (JsonException failure)
         {
-            error = failure.Message.ReplaceLineEndings(" ");
+            error = Describe(failure);
             return null;
         }
+    }
+
+    /// <summary>
+    /// What the reader refused, in one line with its 1-based place: "line 3, byte 7: 'x' is an invalid start of a value."
+    /// (no place when the reader gave none).
+    /// </summary>
+    public static string Describe(JsonException failure) =>
+        failure.LineNumber is long line
+            ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, byte {failure.BytePositionInLine + 1}: {Reason(failure)}")
+            : Reason(failure);
+
+    /// <summary>
+    /// The reader's reason alone, without its own 0-based "LineNumber | BytePositionInLine" and "Path" tail, which
+    /// would contradict a 1-based place said beside it.
+    /// </summary>
+    public static string Reason(JsonException failure)
+    {
+        string message = failure.Message.ReplaceLineEndings(" ");
+        int cut = message.Length;
+        foreach (string tail in new[] { " Path:", " LineNumber:" })
+        {
+            int at = message.IndexOf(tail, StringComparison.Ordinal);
+            if (at > 0 && at < cut)
+                cut = at;
+        }
+        return message[..cut];
     }
 }

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.Math;
+using ErrandTown.Host.Net;
 
 namespace ErrandTown.Host.Scenes;
 
@@ -100,14 +101,8 @@ public sealed partial class SceneLoader
         catch (JsonException exception)
         {
             string where = exception.LineNumber is long line ? $"line {line + 1}, byte {exception.BytePositionInLine + 1}" : "$";
-            throw new AssetDataException(file, where, "malformed JSON: " + FirstSentence(exception.Message));
+            throw new AssetDataException(file, where, "malformed JSON: " + SafeJson.Reason(exception));
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 
     private SceneObject BuildObject(JsonElement element, BuildContext context, string file, string path, SceneObject? parent, int prefabDepth)

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using ErrandTown.Host.Net;
 
 namespace ErrandTown.Host.Storage;
 
@@ -60,7 +61,7 @@ internal static class PreferenceFormat
         }
         catch (JsonException ex)
         {
-            fault = $"it is not valid JSON ({ex.Message})";
+            fault = $"it is not valid JSON ({SafeJson.Describe(ex)})";
             return false;
         }
         catch (InvalidOperationException ex)

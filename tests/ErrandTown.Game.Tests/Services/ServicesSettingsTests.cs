@@ -23,9 +23,11 @@ public class ServicesSettingsTests
 
     [Theory]
     [InlineData("{\"crossPromotionBaseUrl\": \"http://127.0.0.1:5080/CrossPromotion/\"}", "http://127.0.0.1:5080/CrossPromotion/", null)]
-    [InlineData("{\"crossPromotionBaseUrl\": 5}", "", "services.json")]
-    [InlineData("{\"crossPromotionBaseURL\": \"x\"}", "", "services.json")]
-    [InlineData("{\"crossPromotionBaseUrl\": ", "", "services.json")]
+    [InlineData("{\"crossPromotionBaseUrl\": 5}", "", "services.json: \"crossPromotionBaseUrl\" must be a text in double quotes, not 5; ignored.")]
+    [InlineData("{\"crossPromotionBaseURL\": \"x\"}", "", "services.json: unknown key \"crossPromotionBaseURL\" (the keys are packageIdentifier, crossPromotionBaseUrl,")]
+    [InlineData("{\"analyticsEnabled\": \"yes\"}", "", "services.json: \"analyticsEnabled\" must be true or false, not \"yes\"; ignored.")]
+    [InlineData("{\"interstitialGapSeconds\": 1e400}", "", "services.json: \"interstitialGapSeconds\" must be a number, not 1e400; ignored.")]
+    [InlineData("{\n  \"crossPromotionBaseUrl\": ", "", "services.json: line 2, byte 28: ")]
     [InlineData("[1, 2]", "", "not a JSON object")]
     public void Load_DataFolderOverride_ReplacesItsKeysOrIsIgnoredWithOneWarning(string json, string baseUrl, string? warning)
     {
@@ -41,7 +43,8 @@ public class ServicesSettingsTests
         if (warning == null)
             Assert.Empty(log.Recent);
         else
-            Assert.Single(log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(warning, StringComparison.Ordinal) && e.Message.Contains(data, StringComparison.Ordinal));
+            Assert.Single(log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(warning, StringComparison.Ordinal) && e.Message.Contains(data, StringComparison.Ordinal)
+                                           && !e.Message.Contains(".NET", StringComparison.Ordinal) && !e.Message.Contains("LineNumber", StringComparison.Ordinal));
         Directory.Delete(data, recursive: true);
     }
 }

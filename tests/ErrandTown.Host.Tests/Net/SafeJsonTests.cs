@@ -17,6 +17,18 @@ public class SafeJsonTests
         Assert.Equal(parses, error.Length == 0);
     }
 
+    [Theory]
+    [InlineData("{\n  \"a\": x}", "line 2, byte 8: 'x' is an invalid start of a value.")]
+    [InlineData("{\"a\": 1", "line 1, byte 8: ")]
+    public void TryParse_BrokenText_SaysTheOneBasedPlaceOnceAndTheReason(string text, string said)
+    {
+        using var document = SafeJson.TryParse(text, out string error);
+
+        Assert.StartsWith(said, error, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("BytePositionInLine", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TryParse_NestedTwoHundredThousandDeep_FailsOnTheDepthLimit()
     {

@@ -1,7 +1,9 @@
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Net;
 using ErrandTown.Host.Storage;
 
 namespace ErrandTown.Game.Services.Platform;
@@ -23,6 +25,14 @@ public sealed record ServicesSettings
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
+
+    /// <summary>The file's keys, as it spells them, and the kind of value each takes (true standing for either truth value).</summary>
+    private static readonly (string Key, JsonValueKind Kind)[] Keys = typeof(ServicesSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance)
+        .Where(p => p.GetCustomAttribute<JsonIgnoreAttribute>() == null)
+        .Select(p => (JsonNamingPolicy.CamelCase.ConvertName(p.Name),
+                      p.PropertyType == typeof(bool) ? JsonValueKind.True : p.PropertyType == typeof(string) ? JsonValueKind.String : JsonValueKind.Number))
+        .ToArray();
 
     /// <summary>The application's package identifier.</summary>
     public string PackageIdentifier { get; init; } = "org.errandtown.game";
@@ -101,15 +111,51 @@ public sealed record ServicesSettings
                 return o;
             log.Warning($"{path}: not a JSON object; ignored.");
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException failure)
+        {
+            log.Warning($"{path}: {SafeJson.Describe(failure)}; ignored.");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             log.Warning($"{path}: {failure.Message.ReplaceLineEndings(" ")}; ignored.");
         }
         return null;
     }
 
+    /// <summary>The first key of <paramref name="o"/> that is unknown or holds the wrong kind of value, in words; null when every key is good.</summary>
+    private static string? Fault(JsonObject o)
+    {
+        foreach ((string key, JsonNode? value) in o)
+        {
+            int known = Array.FindIndex(Keys, k => k.Key == key);
+            if (known < 0)
+                return $"unknown key \"{Shown(key)}\" (the keys are {string.Join(", ", Keys.Select(k => k.Key))})";
+            JsonValueKind kind = Keys[known].Kind;
+            JsonValueKind found = value?.GetValueKind() ?? JsonValueKind.Null;
+            string? wanted = kind == JsonValueKind.True ? (found is JsonValueKind.True or JsonValueKind.False ? null : "true or false")
+                : kind == JsonValueKind.String ? (found == JsonValueKind.String ? null : "a text in double quotes")
+                : value is JsonValue number && number.TryGetValue(out double d) && double.IsFinite(d) ? null : "a number";
+            if (wanted != null)
+                return $"\"{key}\" must be {wanted}, not {Shown(value?.ToJsonString() ?? "null")}";
+        }
+        return null;
+    }
+
+    /// <summary>A value from the file as a warning shows it: on one line and at most 40 characters.</summary>
+    private static string Shown(string text)
+    {
+        const int longest = 40;
+        text = text.ReplaceLineEndings(" ");
+        return text.Length <= longest ? text : text[..longest] + "...";
+    }
+
     private static ServicesSettings? Convert(JsonObject o, string path, Log log)
     {
+        if (Fault(o) is { } fault)
+        {
+            log.Warning($"{path}: {fault}; ignored.");
+            return null;
+        }
         try
         {
             return o.Deserialize<ServicesSettings>(Json);

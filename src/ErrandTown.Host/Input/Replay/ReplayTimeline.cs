@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using ErrandTown.Host.Net;
 using ErrandTown.Host.Scenes;
 
 namespace ErrandTown.Host.Input.Replay;
@@ -124,7 +125,7 @@ public sealed class ReplayTimeline
         }
         catch (JsonException e)
         {
-            throw Fail(source, number, $"not valid JSON: {e.Message}");
+            throw Fail(source, number, $"not valid JSON: {SafeJson.Reason(e)}");
         }
     }
 
