@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
     private readonly Func<AntiAliasingMode, AntiAliasingMode> drawnAntiAliasing;
     private readonly RenderTargets targets = new();
     private readonly RawMousePresses? mousePresses;
+    private readonly EvdevGamepadPresses? padPresses;
     private Engine? lastPresented;
     private GraphicsSettings? appliedGraphics;
     private Vector2 windowedSize = new(DefaultWidth, DefaultHeight);
@@ -69,6 +70,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
             scene = new SceneRenderer(Path.GetFullPath(assetsDirectory));
             drawnAntiAliasing = scene.EffectiveAntiAliasing;
             mousePresses = RawMousePresses.TryOpen();
+            padPresses = EvdevGamepadPresses.TryCreate();
         }
         catch
         {
@@ -105,13 +107,15 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
     public void BeginFrame()
     {
         if (InputTarget != null)
-            RaylibInputReader.Read(InputTarget, mousePresses);
+            RaylibInputReader.Read(InputTarget, mousePresses, padPresses);
     }
 
     public void Present(Engine engine)
     {
         lastPresented = engine;
         engine.Rendering.DrawnAntiAliasing = drawnAntiAliasing;
+        if (padPresses?.TakeMessage() is { } padMessage)
+            engine.Log.Info(padMessage);
         ApplyGraphics(engine.Rendering.Graphics);
         Rl.BeginDrawing();
         DrawFrame(engine);
@@ -266,6 +270,7 @@ public sealed class RaylibBackend : IHostBackend, IWindowControl
         targets.Dispose();
         scene.Dispose();
         mousePresses?.Dispose();
+        padPresses?.Dispose();
         Rl.CloseWindow();
     }
 

@@ -23,10 +23,11 @@ public static class RaylibInputReader
 
     /// <summary>
     /// Copies the devices' state into <paramref name="raw"/> and adds the presses since the last poll: every key
-    /// press from raylib's key queue (which keeps a press that was let go again before the poll) and every mouse
-    /// press the pointer's raw event stream saw (<paramref name="mousePresses"/>, when there is one).
+    /// press from raylib's key queue (which keeps a press that was let go again before the poll), every mouse
+    /// press the pointer's raw event stream saw (<paramref name="mousePresses"/>, when there is one) and every
+    /// press of the pad its kernel events showed (<paramref name="padPresses"/>, when there is one).
     /// </summary>
-    public static void Read(RawInputState raw, RawMousePresses? mousePresses = null)
+    public static void Read(RawInputState raw, RawMousePresses? mousePresses = null, EvdevGamepadPresses? padPresses = null)
     {
         for (int key = 1; key < RawInputState.KeyCount; key++)
             raw.Keys[key] = Keys[key] != RlKey.Null && Rl.IsKeyDown(Keys[key]);
@@ -50,6 +51,7 @@ public static class RaylibInputReader
         {
             Array.Clear(raw.GamepadAxes);
             Array.Clear(raw.GamepadButtons);
+            padPresses?.AddTo(raw);
             return;
         }
         // raylib's sticks point y down and its triggers rest at -1; the host's sticks point y up and its triggers rest at 0.
@@ -61,6 +63,7 @@ public static class RaylibInputReader
         raw.GamepadAxes[(int)GamepadAxis.RightTrigger] = TriggerTravel(Rl.GetGamepadAxisMovement(Pad, RlAxis.RightTrigger));
         for (int button = 1; button < RawInputState.GamepadButtonCount; button++)
             raw.GamepadButtons[button] = Buttons[button] != RlButton.Unknown && Rl.IsGamepadButtonDown(Pad, Buttons[button]);
+        padPresses?.AddTo(raw);
     }
 
     private static float TriggerTravel(float raylibValue) => System.Math.Clamp((raylibValue + 1f) * 0.5f, 0f, 1f);
