@@ -74,6 +74,20 @@ public class LevelController : Behaviour
     {
         InitLevel();
         UpdateLevelsUI();
+        FocusNewestLevel();
+    }
+
+    /// <summary>
+    /// Starts the keyboard's and the gamepad's ring on the newest open level as the list comes up, so Enter or the
+    /// pad's bottom button plays on from where the player got to (rather than backing out from the corner's back button).
+    /// </summary>
+    private void FocusNewestLevel()
+    {
+        int newest = Math.Min(Engine.Prefs.GetInt(PrefKeys.TotalLevelsUnlock, 0), levelsList.Length);
+        if (newest <= 0 || levelsList[newest - 1] is not { } button || SceneObject.GetComponent<FocusGroup>() is not { } group)
+            return;
+        group.firstSelected = button;
+        Engine.UI.Focus(button);
     }
 
     public override void Update()

@@ -1,5 +1,8 @@
+using ErrandTown.Game.Menus;
+using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Input;
+using ErrandTown.Host.Storage;
 using ErrandTown.Host.UI;
 using Xunit;
 
@@ -50,8 +53,8 @@ public class MenuFocusTests
         // The first page's character is selected and owned, so it has no button of its own; the previous button is off on it.
         { ["StoreButton"], ["StoreBackButton", "StoreCloseButton", "StoreNextButton", "BuyGun1Button", "BuyGun2Button"] },
         { ["MoreGamesButton"], ["MoreGamesCloseButton", "GameCard0", "GameCard1", "GameCard2", "GameCard3", "SeeAllGamesButton"] },
-        // Locked levels cannot take the focus.
-        { ["PlayButton"], ["LevelBackButton", "Level1Button", "LevelStoreButton"] },
+        // The list starts on the newest open level; locked levels cannot take the focus.
+        { ["PlayButton"], ["Level1Button", "LevelStoreButton", "LevelBackButton"] },
     };
 
     [Theory]
@@ -152,6 +155,26 @@ public class MenuFocusTests
         seen.Add(Focused(menu));
 
         Assert.Equal(["QuitNoButton", "PlayButton", "SoundButton", "SettingsButton", "NotEnoughCashOkButton", "BuyPlayer2Button"], seen);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(LevelController.LevelCount)]
+    public void LevelList_OpenedWithEnter_StartsOnTheNewestOpenLevel_SoEnterPlaysIt(int unlocked)
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(PrefKeys.TotalLevelsUnlock, unlocked);
+        using var menu = new MenuFixture(prefs);
+        FocusOn(menu, "MainMenuPanel/PlayButton");
+
+        Tap(menu, KeyCode.Return);
+        string? ring = Focused(menu);
+        Tap(menu, KeyCode.Return);
+
+        Assert.Equal($"Level{unlocked}Button", ring);
+        Assert.Equal(unlocked, LevelController.SelectedLevel);
+        Assert.True(menu.Levels.Loading_img!.ActiveSelf);
     }
 
     [Fact]
