@@ -1,6 +1,8 @@
 #version 330
 
 // Screen-space edge smoothing: where the brightness changes sharply, blend along the edge's direction.
+// WHOLE_TEXELS (the view drawn at the window's own size, so each pixel is one texel) reads the pixel and its four
+// diagonal neighbours without filtering, which gives the same values for less work.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -22,11 +24,22 @@ float luma(vec3 c)
 void main()
 {
     vec2 uv = fragTexCoord;
+#ifdef WHOLE_TEXELS
+    // Neighbours past the border repeat the border's texels, as the filtered reads clamp to the edge.
+    ivec2 last = textureSize(texture0, 0) - 1;
+    ivec2 texel = ivec2(uv / texelSize);
+    vec3 centre = texelFetch(texture0, texel, 0).rgb;
+    float lNW = luma(texelFetch(texture0, clamp(texel + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+    float lNE = luma(texelFetch(texture0, clamp(texel + ivec2(1, -1), ivec2(0), last), 0).rgb);
+    float lSW = luma(texelFetch(texture0, clamp(texel + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+    float lSE = luma(texelFetch(texture0, clamp(texel + ivec2(1, 1), ivec2(0), last), 0).rgb);
+#else
     vec3 centre = texture(texture0, uv).rgb;
     float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texelSize).rgb);
     float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texelSize).rgb);
     float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texelSize).rgb);
     float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texelSize).rgb);
+#endif
     float lM = luma(centre);
     float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
     float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));

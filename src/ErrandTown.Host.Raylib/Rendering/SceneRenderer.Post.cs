@@ -12,8 +12,11 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer
 {
+    // The edge pass for a view stretched over the window, and for one drawn at the window's own size.
     private ShaderProgram? post;
     private int postTexelSize;
+    private ShaderProgram? postWholeTexels;
+    private int postWholeTexelSize;
     private RenderTexture2D viewTarget;
     private (uint Framebuffer, uint Color, uint Depth) multisampleTarget;
     private int multisampleCount;
@@ -80,13 +83,29 @@ internal sealed partial class SceneRenderer
         bool smooth = activeMode == AntiAliasingMode.Fxaa;
         if (smooth)
         {
-            if (post is null)
+            bool wholeTexels = targetWidth == windowPixelsWide && targetHeight == windowPixelsHigh;
+            ShaderProgram program;
+            int texelSize;
+            if (wholeTexels)
             {
-                post = new ShaderProgram(shaderDirectory, "post");
-                postTexelSize = post.Location("texelSize");
+                if (postWholeTexels is null)
+                {
+                    postWholeTexels = new ShaderProgram(shaderDirectory, "post", "WHOLE_TEXELS");
+                    postWholeTexelSize = postWholeTexels.Location("texelSize");
+                }
+                (program, texelSize) = (postWholeTexels, postWholeTexelSize);
             }
-            post.Set(postTexelSize, new Vector2(1f / targetWidth, 1f / targetHeight));
-            Rl.BeginShaderMode(post.Shader);
+            else
+            {
+                if (post is null)
+                {
+                    post = new ShaderProgram(shaderDirectory, "post");
+                    postTexelSize = post.Location("texelSize");
+                }
+                (program, texelSize) = (post, postTexelSize);
+            }
+            program.Set(texelSize, new Vector2(1f / targetWidth, 1f / targetHeight));
+            Rl.BeginShaderMode(program.Shader);
         }
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, targetWidth, -targetHeight);
@@ -134,5 +153,6 @@ internal sealed partial class SceneRenderer
         gl.DeleteMultisampleTarget(multisampleTarget);
         multisampleTarget = default;
         post?.Dispose();
+        postWholeTexels?.Dispose();
     }
 }
