@@ -81,7 +81,7 @@ public static class GameProfile
         new(MoveBack, "Move back", BindingContext.OnFoot, KeyCode.S, GamepadButton.None),
         new(MoveLeft, "Move left", BindingContext.OnFoot, KeyCode.A, GamepadButton.None),
         new(MoveRight, "Move right", BindingContext.OnFoot, KeyCode.D, GamepadButton.None),
-        new(PlayerInput.SprintButton, "Sprint", BindingContext.OnFoot, KeyCode.LeftShift, GamepadButton.RightShoulder),
+        new(PlayerInput.SprintButton, "Sprint", BindingContext.OnFoot, KeyCode.LeftShift, GamepadButton.RightShoulder) { HoldOrToggle = true },
         new(PlayerInput.JumpButton, "Jump", BindingContext.OnFoot, KeyCode.Space, GamepadButton.FaceDown),
         new(PlayerInput.ToggleWalkButton, "Walk or jog", BindingContext.OnFoot, KeyCode.C, GamepadButton.FaceLeft),
         new(CarInputNames.Throttle, "Accelerate", BindingContext.InCar, KeyCode.W, GamepadButton.None),
@@ -102,15 +102,7 @@ public static class GameProfile
     /// <summary>Gives <paramref name="engine"/> the game's layers, buttons, poser parameters and identifier; once per engine, before its first scene loads.</summary>
     public static void Apply(Engine engine)
     {
-        engine.Input.Bindings.Define(BindableActions);
-        DesktopSettings settings = DesktopSettingsSystem.Of(engine).Values;
-        engine.Input.SetToggle(PlayerInput.SprintButton, settings.IsOn(DesktopSettingKeys.ToggleSprint));
-        // The settings live as long as the engine, so this subscription ends with it.
-        settings.Changed += key =>
-        {
-            if (key == DesktopSettingKeys.ToggleSprint)
-                engine.Input.SetToggle(PlayerInput.SprintButton, settings.IsOn(key));
-        };
+        DesktopSettingsSystem.Of(engine).DefineActions(BindableActions);
         engine.Physics.Layers.SetNames(PhysicsLayers);
         engine.Physics.Layers.SetCollision(RoadGoalLayer, PlayerLayer, false);
         AnimationSystem.Of(engine).PoserParameters = PoserParameters;

@@ -43,7 +43,7 @@ public class SettingRow : Behaviour
     public void Refresh()
     {
         if (valueText != null && settings != null && settingKey.Length > 0)
-            valueText.text = DesktopSettings.Definition(settingKey).Format(settings.Get(settingKey));
+            valueText.text = settings.DefinitionOf(settingKey).Format(settings.Get(settingKey));
     }
 
     private void Step(int direction)

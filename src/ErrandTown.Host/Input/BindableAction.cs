@@ -10,6 +10,12 @@ namespace ErrandTown.Host.Input;
 /// <param name="DefaultPad">The gamepad button it has on a fresh install; None where a stick or trigger drives it instead.</param>
 public sealed record BindableAction(string Name, string Label, BindingContext Context, KeyCode DefaultKey, GamepadButton DefaultPad)
 {
+    /// <summary>
+    /// True when the player may choose to hold it or to turn it on and off with each press: the settings then have
+    /// a Hold / Toggle row named after <see cref="Label"/>, stored under <see cref="Settings.DesktopSettingKeys.HoldOrToggle"/>.
+    /// </summary>
+    public bool HoldOrToggle { get; init; }
+
     /// <summary>True when a gamepad button can be given to it (sticks and triggers stay as they are).</summary>
     public bool HasPadBinding => DefaultPad != GamepadButton.None;
 }

@@ -27,12 +27,17 @@ public static class DesktopSettingKeys
     public const string InvertLook = Prefix + "InvertLook";
     public const string StickSensitivity = Prefix + "StickSensitivity";
     public const string StickDeadZone = Prefix + "StickDeadZone";
-    public const string ToggleSprint = Prefix + "ToggleSprint";
     public const string CameraRecentre = Prefix + "CameraRecentre";
 
     public const string UiScale = Prefix + "UiScale";
     public const string ShowFrameTime = Prefix + "ShowFrameTime";
     public const string PauseOnFocusLoss = Prefix + "PauseOnFocusLoss";
+
+    /// <summary>
+    /// The key of the hold-or-toggle choice of an action (<see cref="Input.BindableAction.HoldOrToggle"/>):
+    /// "Toggle" and the letters and digits of its name ("Sprint" gives Desktop.ToggleSprint).
+    /// </summary>
+    public static string HoldOrToggle(string action) => Prefix + "Toggle" + string.Concat(action.Where(char.IsAsciiLetterOrDigit));
 
     /// <summary>The key of an action's keyboard binding.</summary>
     public static string KeyBinding(string action) => Prefix + "Bind." + action + ".Key";

@@ -1,4 +1,5 @@
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Storage;
 
@@ -10,12 +11,14 @@ namespace ErrandTown.Host.Settings;
 /// <see cref="SettingDefinition"/>'s; reading a damaged or out-of-range value gives the default and a warning.
 /// </summary>
 /// <remarks>
-/// <see cref="Changed"/> is raised after every change, with the key, so whoever applies a setting applies it at once.
-/// Main thread only.
+/// <para>The host's own settings are <see cref="Definitions"/>; the game adds a Hold / Toggle row for each of its
+/// actions that may be either (<see cref="AddHoldOrToggle"/>), so the host names none of the game's actions.</para>
+/// <para><see cref="Changed"/> is raised after every change, with the key, so whoever applies a setting applies it at once.
+/// Main thread only.</para>
 /// </remarks>
 public sealed class DesktopSettings
 {
-    /// <summary>Every setting, page by page, in the order the settings screen lists them.</summary>
+    /// <summary>The host's own settings, page by page, in the order the settings screen lists them.</summary>
     public static readonly IReadOnlyList<SettingDefinition> Definitions =
     [
         SettingDefinition.Choice(DesktopSettingKeys.WindowMode, SettingsTab.Display, "Window mode", (int)WindowMode.Windowed,
@@ -43,7 +46,6 @@ public sealed class DesktopSettings
         SettingDefinition.Switch(DesktopSettingKeys.InvertLook, SettingsTab.Controls, "Invert horizontal look", false),
         SettingDefinition.Range(DesktopSettingKeys.StickSensitivity, SettingsTab.Controls, "Stick sensitivity", 100, 10, 300, 10, "%"),
         SettingDefinition.Range(DesktopSettingKeys.StickDeadZone, SettingsTab.Controls, "Stick dead zone", 15, 5, 50, 5, "%"),
-        SettingDefinition.Choice(DesktopSettingKeys.ToggleSprint, SettingsTab.Controls, "Sprint", 0, [0, 1], ["Hold", "Toggle"]),
         SettingDefinition.Switch(DesktopSettingKeys.CameraRecentre, SettingsTab.Controls, "Camera follows behind", false),
 
         SettingDefinition.Range(DesktopSettingKeys.UiScale, SettingsTab.Interface, "Interface size", 100, 75, 150, 5, "%"),
@@ -54,6 +56,9 @@ public sealed class DesktopSettings
     private static readonly Dictionary<string, SettingDefinition> ByKey = Definitions.ToDictionary(d => d.Key, StringComparer.Ordinal);
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly List<SettingDefinition> rows = [.. Definitions];
+    private readonly Dictionary<string, SettingDefinition> rowsByKey = new(ByKey, StringComparer.Ordinal);
+    private readonly Dictionary<string, string> actionsByKey = new(StringComparer.Ordinal);
     private readonly PreferenceStore? prefs;
 
     /// <summary>Settings at their defaults, saved nowhere.</summary>
@@ -81,24 +86,57 @@ public sealed class DesktopSettings
     {
         var settings = new DesktopSettings(prefs);
         foreach (SettingDefinition d in Definitions)
-        {
-            if (!prefs.HasKey(d.Key))
-                continue;
-            int stored = prefs.GetInt(d.Key, d.Default);
-            if (d.IsValid(stored))
-                settings.values[d.Key] = stored;
-            else
-                log.Warning($"Setting {d.Key} holds {stored}, which is not one of its values; using {d.Format(d.Default)}");
-        }
+            settings.LoadStored(d, log);
         return settings;
     }
 
-    /// <summary>The definition of <paramref name="key"/>.</summary>
-    /// <exception cref="KeyNotFoundException">No setting has that key.</exception>
+    /// <summary>Every row of these settings, the game's included, page by page in the settings screen's order.</summary>
+    public IReadOnlyList<SettingDefinition> Rows => rows;
+
+    /// <summary>The host's settings with a Hold / Toggle row for each of <paramref name="actions"/> that may be either, in the settings screen's order.</summary>
+    public static IReadOnlyList<SettingDefinition> DefinitionsFor(IEnumerable<BindableAction> actions)
+    {
+        var all = new List<SettingDefinition>(Definitions);
+        int at = all.FindIndex(d => d.Key == DesktopSettingKeys.StickDeadZone) + 1;
+        all.InsertRange(at, actions.Where(a => a.HoldOrToggle).Select(HoldOrToggleRow));
+        return all;
+    }
+
+    /// <summary>
+    /// Adds the Hold / Toggle row of each of <paramref name="actions"/> that may be either, with its stored value
+    /// (a damaged one is logged to <paramref name="log"/> and the default, Hold, used); rows already there stay.
+    /// </summary>
+    public void AddHoldOrToggle(IEnumerable<BindableAction> actions, Log log)
+    {
+        int at = rows.FindIndex(d => d.Key == DesktopSettingKeys.StickDeadZone) + 1 + actionsByKey.Count;
+        foreach (BindableAction a in actions)
+        {
+            SettingDefinition row = HoldOrToggleRow(a);
+            if (!a.HoldOrToggle || rowsByKey.ContainsKey(row.Key))
+                continue;
+            rows.Insert(at++, row);
+            rowsByKey[row.Key] = row;
+            actionsByKey[row.Key] = a.Name;
+            values[row.Key] = row.Default;
+            if (prefs != null)
+                LoadStored(row, log);
+        }
+    }
+
+    /// <summary>The action whose Hold / Toggle choice <paramref name="key"/> is, or null for every other setting.</summary>
+    public string? HoldOrToggleAction(string key) => actionsByKey.TryGetValue(key, out string? action) ? action : null;
+
+    /// <summary>The definition of the host's setting <paramref name="key"/>.</summary>
+    /// <exception cref="KeyNotFoundException">The host has no setting of that key.</exception>
     public static SettingDefinition Definition(string key) =>
         ByKey.TryGetValue(key, out SettingDefinition? d) ? d : throw new KeyNotFoundException($"no desktop setting {key}");
 
-    public int Get(string key) => values.TryGetValue(key, out int v) ? v : Definition(key).Default;
+    /// <summary>The definition of <paramref name="key"/>, the game's rows included.</summary>
+    /// <exception cref="KeyNotFoundException">No setting has that key.</exception>
+    public SettingDefinition DefinitionOf(string key) =>
+        rowsByKey.TryGetValue(key, out SettingDefinition? d) ? d : throw new KeyNotFoundException($"no desktop setting {key}");
+
+    public int Get(string key) => values.TryGetValue(key, out int v) ? v : DefinitionOf(key).Default;
 
     public bool IsOn(string key) => Get(key) != 0;
 
@@ -109,7 +147,7 @@ public sealed class DesktopSettings
     /// <returns>Whether the value is now <paramref name="value"/>.</returns>
     public bool Set(string key, int value)
     {
-        SettingDefinition d = Definition(key);
+        SettingDefinition d = DefinitionOf(key);
         if (!d.IsValid(value))
             return false;
         if (values[key] == value && prefs?.HasKey(key) != false)
@@ -121,7 +159,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Moves <paramref name="key"/> one step (<paramref name="direction"/> +1 or -1), as the settings screen's arrows do.</summary>
-    public void Step(string key, int direction) => Set(key, Definition(key).Step(Get(key), direction));
+    public void Step(string key, int direction) => Set(key, DefinitionOf(key).Step(Get(key), direction));
 
     /// <summary>The graphics settings these values make, for <see cref="RenderRegistry.Graphics"/>.</summary>
     public GraphicsSettings Graphics => new GraphicsSettings
@@ -138,11 +176,25 @@ public sealed class DesktopSettings
     /// <summary>Puts every setting of <paramref name="tab"/> back to its default.</summary>
     public void ResetTab(SettingsTab tab)
     {
-        foreach (SettingDefinition d in Definitions)
+        foreach (SettingDefinition d in rows)
         {
             if (d.Tab == tab)
                 Set(d.Key, d.Default);
         }
+    }
+
+    private static SettingDefinition HoldOrToggleRow(BindableAction action) =>
+        SettingDefinition.Choice(DesktopSettingKeys.HoldOrToggle(action.Name), SettingsTab.Controls, action.Label, 0, [0, 1], ["Hold", "Toggle"]);
+
+    private void LoadStored(SettingDefinition d, Log log)
+    {
+        if (prefs == null || !prefs.HasKey(d.Key))
+            return;
+        int stored = prefs.GetInt(d.Key, d.Default);
+        if (d.IsValid(stored))
+            values[d.Key] = stored;
+        else
+            log.Warning($"Setting {d.Key} holds {stored}, which is not one of its values; using {d.Format(d.Default)}");
     }
 
     private void OnChanged(string key)

@@ -62,6 +62,21 @@ public sealed class DesktopSettingsSystem : IFrameSystem
         return system;
     }
 
+    /// <summary>
+    /// Gives the player the game's <paramref name="actions"/> to rebind (<see cref="InputBindings.Define"/>, with the
+    /// bindings stored before), and a Hold / Toggle row for each that may be either, applied now and on every change.
+    /// </summary>
+    public void DefineActions(IReadOnlyList<BindableAction> actions)
+    {
+        engine.Input.Bindings.Define(actions);
+        Values.AddHoldOrToggle(actions, engine.Log);
+        foreach (BindableAction a in actions)
+        {
+            if (a.HoldOrToggle)
+                Apply(DesktopSettingKeys.HoldOrToggle(a.Name));
+        }
+    }
+
     /// <summary>The engine's settings system, installing one when it has none.</summary>
     public static DesktopSettingsSystem Of(Engine engine) => engine.GetSystem<DesktopSettingsSystem>() ?? Install(engine);
 
@@ -139,6 +154,10 @@ public sealed class DesktopSettingsSystem : IFrameSystem
                 break;
             case DesktopSettingKeys.UiScale:
                 engine.UI.ScaleMultiplier = Values.Fraction(key);
+                break;
+            default:
+                if (Values.HoldOrToggleAction(key) is { } action)
+                    engine.Input.SetToggle(action, Values.IsOn(key));
                 break;
         }
     }

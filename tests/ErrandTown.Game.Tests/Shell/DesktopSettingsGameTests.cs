@@ -4,9 +4,11 @@ using ErrandTown.Game.Tests.Gameplay;
 using ErrandTown.Game.Tests.Menus;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Audio;
+using ErrandTown.Host.Core;
 using ErrandTown.Host.Input;
 using ErrandTown.Host.Math;
 using ErrandTown.Host.Settings;
+using ErrandTown.Host.Storage;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Shell;
@@ -76,10 +78,23 @@ public class DesktopSettingsGameTests
     }
 
     [Fact]
+    public void SprintToggle_SavedByEarlierVersions_IsReadBackOnItsRow()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt("Desktop.ToggleSprint", 1);
+
+        using Engine engine = GameTestEngine.Create(prefs);
+        DesktopSettings values = DesktopSettingsSystem.Of(engine).Values;
+
+        Assert.True(values.IsOn(DesktopSettingKeys.HoldOrToggle(PlayerInput.SprintButton)));
+        Assert.Equal("Sprint", values.DefinitionOf("Desktop.ToggleSprint").Label);
+    }
+
+    [Fact]
     public void ToggleSprint_OnePressSprintsUntilTheNext()
     {
         using EnvRun run = EnvRun.Playing(1);
-        DesktopSettingsSystem.Of(run.Engine).Values.Set(DesktopSettingKeys.ToggleSprint, 1);
+        DesktopSettingsSystem.Of(run.Engine).Values.Set(DesktopSettingKeys.HoldOrToggle(PlayerInput.SprintButton), 1);
 
         run.Engine.Input.Raw.PressKey(KeyCode.LeftShift);
         run.Engine.Frames(10);

@@ -1,5 +1,6 @@
 using ErrandTown.Host.Audio;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.Input;
 using ErrandTown.Host.Platform;
 using ErrandTown.Host.Rendering;
 using ErrandTown.Host.Settings;
@@ -71,6 +72,68 @@ public class DesktopSettingsTests
         Assert.Equal(DesktopSettings.Definition(key).Default, DesktopSettingsSystem.Of(engine).Values.Get(key));
         Assert.Contains(engine.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(key, StringComparison.Ordinal)
                                                 && e.Message.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
+    /// <summary>A game's actions: one the player may hold or toggle, one they may only hold.</summary>
+    private static readonly BindableAction[] GameActions =
+    [
+        new("Dash", "Dash about", BindingContext.OnFoot, KeyCode.LeftShift, GamepadButton.RightShoulder) { HoldOrToggle = true },
+        new("Wave", "Wave", BindingContext.OnFoot, KeyCode.Q, GamepadButton.None),
+    ];
+
+    /// <summary>Whether "Dash" reads held after each frame, with a tap of its key before the frames marked true.</summary>
+    private static List<bool> DashHeld(Engine engine, params bool[] taps)
+    {
+        var held = new List<bool>();
+        foreach (bool tap in taps)
+        {
+            if (tap)
+                engine.Input.Raw.PressKey(KeyCode.LeftShift);
+            engine.RunFrame(1f / 60f);
+            held.Add(engine.Input.GetButton("Dash"));
+        }
+        return held;
+    }
+
+    [Fact]
+    public void HoldOrToggle_TheGamesActionGetsItsOwnRowStoredAppliedAndReset()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        // A value saved before: the key is the one an older version wrote for the same choice.
+        prefs.SetInt(DesktopSettingKeys.Prefix + "ToggleDash", 1);
+        using Engine engine = Build(prefs);
+        engine.Input.DefineButton("Dash", ButtonBinding.ForKey(KeyCode.LeftShift));
+        DesktopSettingsSystem system = DesktopSettingsSystem.Of(engine);
+        bool hostHadIt = system.Values.Rows.Any(r => r.Key == DesktopSettingKeys.HoldOrToggle("Dash"));
+
+        system.DefineActions(GameActions);
+        SettingDefinition row = system.Values.DefinitionOf(DesktopSettingKeys.HoldOrToggle("Dash"));
+        List<bool> toggled = DashHeld(engine, true, false, true);
+        system.Values.ResetTab(SettingsTab.Controls);
+        List<bool> held = DashHeld(engine, true, false);
+
+        Assert.False(hostHadIt);
+        Assert.Equal(("Dash about", SettingsTab.Controls, "Toggle"), (row.Label, row.Tab, row.Format(1)));
+        Assert.Single(system.Values.Rows, r => r.Key.StartsWith(DesktopSettingKeys.Prefix + "Toggle", StringComparison.Ordinal));
+        Assert.Equal([true, true, false], toggled);
+        Assert.Equal([true, false], held);
+        Assert.Equal(0, prefs.GetInt(DesktopSettingKeys.HoldOrToggle("Dash"), -1));
+        // The screen lists the game's row where the host's controls leave room for it.
+        Assert.Equal(system.Values.Rows.Select(r => r.Key), DesktopSettings.DefinitionsFor(GameActions).Select(r => r.Key));
+    }
+
+    [Fact]
+    public void HoldOrToggle_ADamagedStoredValue_HoldsWithAWarning()
+    {
+        PreferenceStore prefs = PreferenceStore.InMemory();
+        prefs.SetInt(DesktopSettingKeys.HoldOrToggle("Dash"), 9);
+        using Engine engine = Build(prefs);
+        engine.Input.DefineButton("Dash", ButtonBinding.ForKey(KeyCode.LeftShift));
+
+        DesktopSettingsSystem.Of(engine).DefineActions(GameActions);
+
+        Assert.Equal([true, false], DashHeld(engine, true, false));
+        Assert.Contains(engine.Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains(DesktopSettingKeys.HoldOrToggle("Dash"), StringComparison.Ordinal));
     }
 
     [Fact]

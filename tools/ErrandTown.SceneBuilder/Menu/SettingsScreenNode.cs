@@ -43,7 +43,7 @@ public static class SettingsScreenNode
         var pages = new List<Node>();
         foreach (SettingsTab tab in Enum.GetValues<SettingsTab>())
         {
-            SettingDefinition[] rows = DesktopSettings.Definitions.Where(d => d.Tab == tab).ToArray();
+            SettingDefinition[] rows = DesktopSettings.DefinitionsFor(GameProfile.BindableActions).Where(d => d.Tab == tab).ToArray();
             bool controls = tab == SettingsTab.Controls;
             Num spacing = controls ? 40 : 58;
             Num top = controls ? 100 : 96;
