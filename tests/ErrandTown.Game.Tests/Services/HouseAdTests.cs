@@ -139,6 +139,25 @@ public class HouseAdTests
         Assert.True(Ads(f).BannerVisible);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void Interstitial_KeyboardAlone_TheKeyPressedOnceCloseShowsClosesItAndOpensNoPage(KeyCode key)
+    {
+        using var f = new ServicesFixture();
+        f.Engine.RunFor(HouseAdMediation.QuietStartSeconds + 1f, LongFrame);
+        f.Press("SettingsButton");
+        Assert.Equal(HouseAdState.Interstitial, Ads(f).State);
+
+        f.Engine.RunFor(HouseAdMediation.CloseDelaySeconds, LongFrame);
+        string? ring = f.Engine.UI.FocusedButton?.SceneObject.Name;
+        f.Key(key);
+
+        Assert.Equal("Close", ring);
+        Assert.Equal(HouseAdState.None, Ads(f).State);
+        Assert.Empty(f.Opener.Opened);
+    }
+
     [Fact]
     public void Banner_OnTheMenu_ShowsAHouseAdAndOpensItsStorePage()
     {

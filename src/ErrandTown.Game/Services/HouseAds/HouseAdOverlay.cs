@@ -135,7 +135,13 @@ public sealed class HouseAdOverlay
         KeepFocusOnTop(focus);
         bool show = closeIn <= 0f;
         if (closeButton.ActiveSelf != show)
+        {
             closeButton.SetActive(show);
+            // The ring sat on "Play now" while it was the card's only button; Enter, Space or the pad's A pressed to
+            // get back to the game must close the card, not open a store page.
+            if (show)
+                focus.Engine.UI.Focus(closeButton.GetComponent<Button>());
+        }
     }
 
     /// <summary>The countdown, the bar and the icon's gentle bob of the rewarded card.</summary>
