@@ -198,4 +198,44 @@ public class HouseAdTests
         Assert.Empty(AlertDialogStack.Of(f.Engine).Open);
         Assert.True(f.Object("MenuCanvas/MainMenuPanel").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void Alert_OverTheMainScreen_KeepsTheFocusFromKeysPadAndPointerThenGivesItBack(bool gamepad)
+    {
+        using var f = new ServicesFixture();
+        f.Ads.mediation = new RecordingAdMediation { RewardedAvailable = false };
+        string? Focused() => f.Engine.UI.FocusedButton?.SceneObject.Name;
+        void Tap(KeyCode key, GamepadButton pad)
+        {
+            if (gamepad)
+            {
+                f.Engine.Input.Raw.GamepadConnected = true;
+                f.Engine.Input.Raw.PressGamepadButton(pad);
+            }
+            else
+            {
+                f.Engine.Input.Raw.PressKey(key);
+            }
+            f.Engine.Frames(1);
+        }
+        Assert.True(f.Engine.UI.Focus(f.Object("MenuCanvas/MainMenuPanel/WatchVideoButton").GetComponent<Button>()));
+
+        Tap(KeyCode.Return, GamepadButton.FaceDown);
+        NativeAlertDialog alert = QuillNativeAlertAndroid.quillPopup!;
+        string? onAlert = Focused();
+        Tap(KeyCode.Tab, GamepadButton.DPadUp);
+        Rect play = f.Object("MenuCanvas/MainMenuPanel/PlayButton").GetComponent<UIRect>()!.ScreenRect;
+        f.Engine.Input.Raw.MousePosition = play.center;
+        f.Engine.Frames(1);
+        f.Engine.Input.Raw.MousePosition = play.center + System.Numerics.Vector2.One;
+        f.Engine.Frames(1);
+        string? stillOnAlert = Focused();
+        Tap(KeyCode.Return, GamepadButton.FaceDown);
+
+        Assert.Equal(("Ok", "Ok"), (onAlert, stillOnAlert));
+        Assert.False(alert.IsOpen);
+        Assert.Equal("WatchVideoButton", Focused());
+    }
 }
