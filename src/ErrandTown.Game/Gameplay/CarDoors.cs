@@ -67,6 +67,16 @@ public static class CarDoors
     }
 
     /// <summary>
+    /// The spot by the kerb-side front door whether it is free or not, on the road's level: where someone gets out
+    /// when no spot round the car is free (the character mover then steps out of whatever stands there).
+    /// </summary>
+    public static Vector3 FrontDoorSpot(Transform car)
+    {
+        Vector3 local = Spots[FrontDoor];
+        return car.position + (car.right * local.X) + (Flat(car.forward) * local.Z);
+    }
+
+    /// <summary>
     /// True when a person fits at <paramref name="at"/> (x, z): nothing stands between the car's middle and the spot,
     /// and the first thing a sphere dropped from above meets there is ground no higher than a step.
     /// </summary>

@@ -102,36 +102,39 @@ public class CarTriggerHandler : Behaviour
         if (Exists(pause))
             pause!.FadeIn();
         yield return LeaveStep;
-        if (!Exists(gc))
-            yield break;
-        // Whatever it rolled on by since the bay, it now stands still.
-        gc!.CarRig_Non();
-        GetOut(bay);
+        if (Exists(gc))
+        {
+            // Whatever it rolled on by since the bay, it now stands still.
+            gc!.CarRig_Non();
+            GetOut(gc, bay);
+        }
         yield return LeaveStep;
         if (Exists(pause))
             pause!.FadeOut();
+        if (!Exists(gc))
+            yield break;
         // A run that failed meanwhile keeps its failure panel without the controls over it.
-        if (!gc.HasFailed)
+        if (!gc!.HasFailed)
             gc.EnableTPC_Controll();
         gc.DisableEngine_Car();
     }
 
     /// <summary>Sets the hero and the passengers down on free spots by the car's doors, facing the way it faces, and opens what comes next.</summary>
-    private void GetOut(DropOffPoint? bay)
+    private void GetOut(GameController_ play, DropOffPoint? bay)
     {
         var taken = new List<Vector3>();
         var walkers = new List<NavMeshAgent>();
         Quaternion facing = QuaternionUtil.Euler(0f, QuaternionUtil.ToEuler(Transform.rotation).Y, 0f);
-        if (gc!.TPCChar is { } hero)
+        if (play.TPCChar is { } hero)
         {
-            if (CarDoors.TryFindSpot(Engine.Physics, Transform, CarDoors.FrontDoor, taken, out Vector3 spot))
-            {
-                hero.Transform.position = spot;
-                taken.Add(spot);
-            }
+            // Out by the car whatever stands round it, never left where he got in.
+            if (!CarDoors.TryFindSpot(Engine.Physics, Transform, CarDoors.FrontDoor, taken, out Vector3 spot))
+                spot = CarDoors.FrontDoorSpot(Transform);
+            hero.Transform.position = spot;
             hero.Transform.rotation = facing;
+            taken.Add(spot);
         }
-        gc.EnableTPC();
+        play.EnableTPC();
         Engine.Scenes.FindFirstObjectOfType<CameraController>()?.LookBehindTarget();
         foreach (SceneObject? group in bay?.passengers ?? [])
         {
@@ -143,7 +146,7 @@ public class CarTriggerHandler : Behaviour
             foreach (NavMeshAgent walker in walkers)
             {
                 if (!CarDoors.TryFindSpot(Engine.Physics, Transform, CarDoors.RearDoor, taken, out Vector3 spot))
-                    continue;
+                    spot = CarDoors.FrontDoorSpot(Transform);
                 walker.Warp(spot);
                 walker.Transform.rotation = facing;
                 taken.Add(spot);

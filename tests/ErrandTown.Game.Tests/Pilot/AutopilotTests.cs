@@ -70,6 +70,22 @@ public class AutopilotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Autopilot_TakingOverLevel11OnceEveryoneIsOutOfTheCar_WalksTheKidsOnToTheDoor()
+    {
+        LevelDefinition definition = LevelDefinitions.Get(11);
+        using EnvRun run = EnvRun.Start(11);
+        Autopilot first = Autopilot.Engage(run.Engine);
+        run.Until(() => first.Phase == AutopilotPhase.Walking && run.IsShown($"Levels/Level11/{definition.Goal.Name}"), definition.TimeLimit, "everyone out of the car");
+        first.Disengage();
+
+        Autopilot pilot = Autopilot.Engage(run.Engine);
+        run.Until(() => pilot.IsFinished, definition.TimeLimit + PanelSeconds, "the end of the run");
+
+        Assert.Equal(AutopilotPhase.Completed, pilot.Phase);
+        Assert.True(run.IsShown("Levels/Level11/Kids/KidA"));
+    }
+
+    [Fact]
     public void Level12_AfterTheGreeting_TheGrandsonWalksUpToGrandma()
     {
         const float walkedAtLeast = 1f;
