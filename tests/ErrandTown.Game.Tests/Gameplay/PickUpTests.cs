@@ -1,11 +1,13 @@
 using System.Numerics;
 using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
+using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Levels;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Pilot;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Animation;
+using ErrandTown.Host.Core;
 using Xunit;
 
 namespace ErrandTown.Game.Tests.Gameplay;
@@ -70,8 +72,12 @@ public class PickUpTests
         var toGoal = new StraightRunner(run.Hero, [.. definition.Goal.Way, definition.Goal.Position]);
         run.Engine.Input.Pilot = toGoal;
         run.Until(() => HeroPose(run, animationController_Me.CarryWalkFlag), StorySeconds, "the carrying walk");
-        Vector3 held = run.Find(InLevel(carried)).Transform.position, hero = run.Hero.Transform.position;
-        Assert.True(Vector2.Distance(new(held.X, held.Z), new(hero.X, hero.Z)) < 0.01f, "the thing goes with the hero");
+        SceneObject thing = run.Find(InLevel(carried));
+        Vector3 held = thing.Transform.position - run.Hero.Transform.position;
+        Vector3 facing = run.Hero.Transform.forward;
+        float ahead = thing.GetComponent<StayAbove>()!.ahead;
+        Assert.True(MathF.Abs(new Vector2(held.X, held.Z).Length() - ahead) < 0.01f && Vector3.Dot(held with { Y = 0f }, facing with { Y = 0f }) > 0f,
+            "the thing goes with the hero, in his hands in front of him");
 
         run.Until(() => run.Logged(Pause.LevelCompletedLog), definition.TimeLimit, "the completion at the goal");
         Assert.Equal(1, run.LogCount(Pause.LevelCompletedLog));

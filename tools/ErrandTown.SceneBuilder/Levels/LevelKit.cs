@@ -52,14 +52,17 @@ public static class LevelKit
     public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
 
     /// <summary>How high over the hero's feet a carried thing rides, metres: at his hands.</summary>
-    public const double CarryHeight = 0.9;
+    public const double CarryHeight = 0.85;
+
+    /// <summary>How far in front of the hero's middle a carried thing rides, metres: clear of his chest, in his hands.</summary>
+    public const double CarryAhead = 0.45;
 
     /// <summary>A carried thing is drawn smaller than where it lay, so it reads as held against the chest rather than through it.</summary>
     public const double CarryScale = 0.7;
 
     /// <summary><paramref name="thing"/> in the hero's hands: riding with him at his hands, hidden until it is picked up.</summary>
     public static Node Carried(Node thing) =>
-        thing.With(C<StayAbove>().Set(s => s.targets, new[] { Hero.PlayerPath }).Set(s => s.height, CarryHeight))
+        thing.With(C<StayAbove>().Set(s => s.targets, new[] { Hero.PlayerPath }).Set(s => s.height, CarryHeight).Set(s => s.ahead, CarryAhead))
             .Scale(CarryScale, CarryScale, CarryScale).Active(false);
 
     /// <summary>
