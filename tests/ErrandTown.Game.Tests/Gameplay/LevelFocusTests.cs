@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Game.Menus;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
@@ -59,6 +60,47 @@ public class LevelFocusTests
         Assert.True(run.IsShown(RateUsPanel));
         Assert.True(run.IsShown(SuccessPanel));
         return run;
+    }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void EndPanels_FirstPress_TriesAFailedLevelAgainAndGoesOnAfterASuccess(bool gamepad)
+    {
+        void Submit(EnvRun run)
+        {
+            if (gamepad)
+                Tap(run, GamepadButton.FaceDown);
+            else
+                Tap(run, KeyCode.Return);
+        }
+        using EnvRun run = EnvRun.Playing(2, prefs =>
+        {
+            prefs.SetInt(PrefKeys.TotalLevelsUnlock, 2);
+            prefs.SetInt(PrefKeys.RateUs, 1);
+        });
+        run.Controller.gameTimer = 0.1f;
+        run.Until(() => run.IsShown(EnvRun.Hud + "/GameOverPanel"), 3f, "the failure panel");
+        string? onFailure = run.Engine.UI.FocusedButton?.SceneObject.Name;
+        int loads = run.Engine.Scenes.LoadCount;
+        Submit(run);
+        run.Until(() => run.Engine.Scenes.LoadCount > loads, 20f, "the reload");
+        run.Engine.Frames(1);
+        int retried = LevelController.SelectedLevel;
+
+        run.Click(ObjectivePanel + "/Window/GoButton");
+        run.Engine.Frames(1);
+        run.Controller.GameCompleteFunc();
+        run.Until(() => run.IsShown(SuccessPanel), 5f, "the success panel");
+        string? onSuccess = run.Engine.UI.FocusedButton?.SceneObject.Name;
+        loads = run.Engine.Scenes.LoadCount;
+        Submit(run);
+        run.Until(() => run.Engine.Scenes.LoadCount > loads, 20f, "the next level");
+
+        Assert.Equal("RetryButton", onFailure);
+        Assert.Equal(2, retried);
+        Assert.Equal("NextButton", onSuccess);
+        Assert.Equal(3, LevelController.SelectedLevel);
     }
 
     [Theory]

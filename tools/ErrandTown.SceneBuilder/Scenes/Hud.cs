@@ -28,6 +28,13 @@ public static class Hud
             .. children,
         ]);
 
+    /// <summary>
+    /// The end panels' keyboard and gamepad focus starts on what a player most often wants next (the next level after a
+    /// success, another try after a failure), not on the first button in reading order, which is Home.
+    /// </summary>
+    private static Comp<FocusGroup> FirstFocus(string panel, string button) =>
+        C<FocusGroup>().Set(g => g.firstSelected, Ref<Button>($"{HudPath}/{panel}/Window/{button}"));
+
     private static Node Dim(string name, Node window, bool active = false)
     {
         var node = Obj(name, Full(), Image(color: "#0B1220A6")).Kids(window);
@@ -85,12 +92,12 @@ public static class Hud
             RoundButton("HomeButton", (-170, -170), "button_round_blue", "home", nameof(Pause.Home)),
             RoundButton("ReplayButton", (0, -170), "button_round_orange", "retry", nameof(Pause.Retry_OnComplet)),
             RoundButton("NextButton", (170, -170), "button_round_green", "next", nameof(Pause.NextLevel)),
-        ]));
+        ])).With(FirstFocus("GameCompletePanel", "NextButton"));
         var failed = Dim("GameOverPanel", PanelWindow("Level Failed", (700, 440), [
             Label("FailText", Rect(pos: (0, 40), size: (620, 100)), Text("The errand didn't get done. Try again!", 34, Ink, bold: true)),
             RoundButton("HomeButton", (-100, -110), "button_round_blue", "home", nameof(Pause.Home)),
             RoundButton("RetryButton", (100, -110), "button_round_orange", "retry", nameof(Pause.Retry)),
-        ]));
+        ])).With(FirstFocus("GameOverPanel", "RetryButton"));
         var rate = Dim("RateUsPanel", PanelWindow("Enjoying Errand Town?", (700, 400), [
             Label("RateText", Rect(pos: (0, 50), size: (600, 80)), Text("Rate us and help the town grow!", 32, Ink, bold: true)),
             WideButton("RateButton", (-140, -90), "button_yellow", "Rate Us", nameof(Pause.GoTorateUS_OnComplete)),
