@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace ErrandTown.Host.Raylib.Rendering;
 
 /// <summary>
-/// The few OpenGL calls raylib's rlgl layer does not wrap: depth comparison on a texture (for shadow samplers) and
-/// multisampled renderbuffers (for anti-aliasing that can be switched while the game runs). The entry points are
+/// The few OpenGL calls raylib's rlgl layer does not wrap: depth comparison on a texture (for shadow samplers),
+/// multisampled renderbuffers (for anti-aliasing that can be switched while the game runs), waiting for the driver
+/// and the renderer's name. The entry points are
 /// the ones raylib's own loader found for the window's context; where a platform's raylib does not publish them,
 /// the system's GL library is asked for the core ones.
 /// </summary>
@@ -32,6 +33,7 @@ public sealed class GlExtras
     private const int ColorBufferBit = 0x4000;
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
+    private const int RendererName = 0x1F01;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexParameteriFn(int target, int name, int value);
@@ -57,6 +59,13 @@ public sealed class GlExtras
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void BlitFramebufferFn(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void FinishFn();
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate IntPtr GetStringFn(int name);
+
+    private readonly FinishFn? finish;
     private readonly TexParameteriFn? texParameteri;
     private readonly BlitFramebufferFn? blitFramebuffer;
     private readonly GenRenderbuffersFn? genRenderbuffers;
@@ -71,6 +80,10 @@ public sealed class GlExtras
         IntPtr raylib = IntPtr.Zero;
         NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out raylib);
         texParameteri = Find<TexParameteriFn>(raylib, "glTexParameteri", systemFallback: true);
+        finish = Find<FinishFn>(raylib, "glFinish", systemFallback: true);
+        var getString = Find<GetStringFn>(raylib, "glGetString", systemFallback: true);
+        IntPtr renderer = getString?.Invoke(RendererName) ?? IntPtr.Zero;
+        RendererDescription = renderer == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(renderer) ?? "";
         genRenderbuffers = Find<GenRenderbuffersFn>(raylib, "glGenRenderbuffers", systemFallback: false);
         deleteRenderbuffers = Find<DeleteRenderbuffersFn>(raylib, "glDeleteRenderbuffers", systemFallback: false);
         bindRenderbuffer = Find<BindRenderbufferFn>(raylib, "glBindRenderbuffer", systemFallback: false);
@@ -78,6 +91,16 @@ public sealed class GlExtras
         framebufferRenderbuffer = Find<FramebufferRenderbufferFn>(raylib, "glFramebufferRenderbuffer", systemFallback: false);
         blitFramebuffer = Find<BlitFramebufferFn>(raylib, "glBlitFramebuffer", systemFallback: false);
         getRenderbufferParameteriv = Find<GetRenderbufferParameterivFn>(raylib, "glGetRenderbufferParameteriv", systemFallback: false);
+    }
+
+    /// <summary>The driver's name for the renderer (GL_RENDERER), empty when it cannot be read.</summary>
+    public string RendererDescription { get; }
+
+    /// <summary>Sends raylib's pending batch and waits until the driver has executed every queued command.</summary>
+    public void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        finish?.Invoke();
     }
 
     /// <summary>Whether textures can compare depth in hardware, so shaders may sample them as shadow samplers.</summary>

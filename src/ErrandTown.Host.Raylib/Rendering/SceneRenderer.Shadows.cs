@@ -53,7 +53,7 @@ internal sealed partial class SceneRenderer
             {
                 if (!batch.IsShown || !batch.CastsShadows || !frustum.Intersects(batch.Centre, batch.Radius))
                     continue;
-                Rl.DrawMesh(batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
+                Submit(batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
                 stats.CountShadowDraw(batch.TriangleCount);
             }
             EndShadowTarget();
@@ -78,7 +78,7 @@ internal sealed partial class SceneRenderer
             if (!frustum.Intersects(world.Translation, radius))
                 continue;
             ref readonly var mesh = ref meshes[renderer.shape];
-            Rl.DrawMesh(mesh, shadowMaterial, Matrix4x4.Transpose(world));
+            Submit(mesh, shadowMaterial, Matrix4x4.Transpose(world));
             stats.CountShadowDraw(mesh.TriangleCount);
             // The orthographic light maps a world point to one spot of the map, and its shadow lies under that spot.
             var clip = Vector4.Transform(new Vector4(world.Translation, 1f), region.ViewProjection);

@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShaderProgram shadow;
     private readonly ShaderProgram sky;
     private readonly GlExtras gl;
+    private readonly DriverQueueLimit queueLimit;
     private readonly string shaderDirectory;
     private readonly Dictionary<int, Mesh> batchMeshes = new();
     private readonly Dictionary<int, Mesh> coarseBatchMeshes = new();
@@ -64,6 +65,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadow = new ShaderProgram(shaders, "shadow");
         sky = new ShaderProgram(shaders, "sky");
         gl = new GlExtras();
+        queueLimit = DriverQueueLimit.ForRenderer(gl.RendererDescription);
         textures = new TextureCache(Path.Combine(assetsDirectory, "textures"));
 
         litMaterial = Rl.LoadMaterialDefault();
@@ -82,6 +84,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var stats = registry.Stats;
         stats.BeginFrame();
+        queueLimit.BeginFrame();
         var camera = registry.MainCamera;
         if (camera is null)
         {
@@ -379,7 +382,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var variant = UseLit(textured, shadowsOn && batch.ReceiveShadows, batch.Centre, batch.Radius, lightViewProjection, dynamicRect);
         variant.Program.Set(variant.Tint, Vector4.One);
         SetUv(variant, ModelNode.WholeTexture);
-        Rl.DrawMesh(coarse ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
+        Submit(coarse ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
         stats.CountDraw(coarse ? batch.CoarseTriangleCount : batch.TriangleCount);
     }
 
@@ -390,8 +393,16 @@ internal sealed partial class SceneRenderer : IDisposable
         variant.Program.Set(variant.Tint, color.ToVector4());
         SetUv(variant, renderer.ResolvedUv);
         ref readonly var mesh = ref meshes[renderer.shape];
-        Rl.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(world));
+        Submit(mesh, litMaterial, Matrix4x4.Transpose(world));
         stats.CountDraw(mesh.TriangleCount);
+    }
+
+    /// <summary>Draws a mesh, waiting for the driver whenever the frame has queued as many calls as it may hold.</summary>
+    private void Submit(in Mesh mesh, RlMaterial material, in Matrix4x4 transform)
+    {
+        Rl.DrawMesh(mesh, material, transform);
+        if (queueLimit.Drew())
+            gl.Finish();
     }
 
     private void DrawTransparent(Vector3 cameraPosition, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
