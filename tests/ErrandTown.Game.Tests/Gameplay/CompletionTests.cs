@@ -296,9 +296,22 @@ public class CompletionTests
         pause.currentAmount = 0f;
         run.Controller.gameTimer += 3f;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.Engine.RunFor(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A method the runtime compiles again mid-window (later on a busy machine) allocates once; a frame that
+        // allocates does so in every window, as each one shows the same seconds and percentages again.
+        const int windows = 3;
+        const float windowSeconds = 2f;
+        long allocated = long.MaxValue;
+        for (int w = 0; w < windows && allocated != 0; w++)
+        {
+            if (w > 0)
+            {
+                pause.currentAmount = 0f;
+                run.Controller.gameTimer += windowSeconds;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Engine.RunFor(windowSeconds);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
     }
