@@ -15,11 +15,14 @@ public static class Level06Objects
         Num[] fire = P(level.Goal.Position);
         // The house burning is the town's own on the avenue's east side; the flames stand at its front and roof.
         var fireScene = Obj("Fire").At(fire).Kids(
-            Obj("Flames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(10.2, 2.2, 0).Scale(2.4, 4.4, 3.2),
-            Obj("FlamesInner", Shape(PrimitiveShape.Cone, "#FFD23F", false)).At(10.0, 1.8, 0.3).Scale(1.4, 3.0, 1.8),
-            Obj("RoofFlames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(12.5, 5.6, -1.2).Scale(2.6, 3.0, 2.6),
-            Obj("Smoke", Shape(PrimitiveShape.Sphere, "#6B6B6BB0", false)).At(13.0, 8.0, -0.5).Scale(4.2, 2.4, 4.2),
-            Obj("SmokeHigh", Shape(PrimitiveShape.Sphere, "#80808090", false)).At(14.0, 10.4, 0.4).Scale(3.2, 2.0, 3.2),
+            Obj("Flames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(9.4, 2.0, -1.2).Scale(2.2, 4.0, 2.2),
+            Obj("FlamesInner", Shape(PrimitiveShape.Cone, "#FFD23F", false)).At(9.0, 1.4, -1.0).Scale(1.3, 2.6, 1.3),
+            Obj("FlamesDoor", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(9.4, 1.6, 1.5).Scale(1.8, 3.2, 1.8),
+            Obj("RoofFlames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(12.5, 5.8, -0.8).Scale(3.2, 4.0, 3.2),
+            Obj("RoofFlamesInner", Shape(PrimitiveShape.Cone, "#FFD23F", false)).At(12.2, 5.2, -0.6).Scale(1.9, 2.8, 1.9),
+            Obj("RoofFlamesB", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(12.0, 4.9, 1.6).Scale(1.8, 2.4, 1.8),
+            Obj("Smoke", Shape(PrimitiveShape.Sphere, "#6B6B6BB0", false)).At(12.8, 7.8, 0).Scale(3.6, 2.2, 3.6),
+            Obj("SmokeHigh", Shape(PrimitiveShape.Sphere, "#80808090", false)).At(13.6, 9.6, 0.6).Scale(2.8, 1.8, 2.8),
             Figure(Who(level, "Fire/Injured"), shirt: "#E76F51", trousers: "#264653", lying: true),
             Figure(Who(level, "Fire/Firefighter"), shirt: "#D7263D", trousers: "#1B1B1B"));
         return
