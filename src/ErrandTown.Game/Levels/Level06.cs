@@ -11,7 +11,7 @@ public static class Level06
     {
         Number = 6,
         Objective = "Take the ambulance toward fire point for given first aid! ",
-        TimeLimit = 44,
+        TimeLimit = 43,
         Reward = 250,
         Car = new("Ambulance", new(-2.6f, 0f, 20f), 180f, "#F4F7FB", true),
         // Round the corner onto the ring, into the north lane past the van, back into the south lane past the cones,
@@ -24,7 +24,7 @@ public static class Level06
         StoryPoints =
         [
             new("AmbulancePoint", StoryPointAction.TakeTheCar, new(-6.1f, 0.15f, 20f), new(2.4f, 2.5f, 2.4f)),
-            new("FirePoint", StoryPointAction.CompleteErrand, new(50f, 0f, -62f), new(10f, 3f, 4f)),
+            new("FirePoint", StoryPointAction.CompleteErrand, new(50f, 0f, -71f), new(10f, 3f, 4f)),
         ],
         People =
         [

@@ -94,6 +94,33 @@ public class LevelDefinitionTests
             Assert.True(after.TimeLimit >= before.TimeLimit, $"level {after.Number} gives {after.TimeLimit} s, less than level {before.Number}'s {before.TimeLimit} s");
     }
 
+    /// <summary>A change of heading at least this sharp, degrees, is a corner the driver steers round; a lane change is about half of it.</summary>
+    private const float CornerTurn = 60f;
+
+    /// <summary>The fewest corners a drive must steer round.</summary>
+    private const int FewestCorners = 2;
+
+    [Fact]
+    public void CarLevels_FromTheCarToWhereTheDriveEnds_TurnAtLeastTwoCorners()
+    {
+        foreach (LevelDefinition level in LevelDefinitions.All.Where(l => l.Car != null))
+        {
+            // The drive ends at the story point after the car's: the goal, or where everyone gets out.
+            Vector2[] way = [Flat(level.Car!.Position), .. level.DriveRoute.Select(Flat), Flat(level.StoryPoints[1].Position)];
+            int corners = 0;
+            for (int i = 1; i < way.Length - 1; i++)
+            {
+                Vector2 before = way[i] - way[i - 1], after = way[i + 1] - way[i];
+                float turn = MathF.Abs(MathF.Atan2((before.X * after.Y) - (before.Y * after.X), Vector2.Dot(before, after))) * (180f / MathF.PI);
+                if (turn >= CornerTurn)
+                    corners++;
+            }
+            Assert.True(corners >= FewestCorners, $"level {level.Number}'s drive turns {corners} corners");
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
     [Fact]
     public void Ways_OnFootAndByRoad_StayClearOfTheLevelsFailZones()
     {
