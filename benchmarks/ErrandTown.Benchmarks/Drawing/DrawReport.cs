@@ -69,7 +69,7 @@ public static class DrawReport
             var samples = new double[frames];
             var stats = rig.Engine.Rendering.Stats;
             double shadowMs = 0, litMs = 0, postMs = 0, naiveShadowMs = 0, naiveLitMs = 0;
-            int drawCalls = 0, shadowDraws = 0, culledFog = 0, culledTiny = 0;
+            int drawCalls = 0, shadowDraws = 0, culledFog = 0, culledTiny = 0, unshadowed = 0, movingShadowed = 0;
             long triangles = 0;
             int redraws = 0;
             for (int r = 0; r < repeats; r++)
@@ -86,6 +86,8 @@ public static class DrawReport
                     litMs += stats.LitPassMilliseconds;
                     postMs += stats.PostPassMilliseconds;
                     drawCalls += stats.DrawCalls;
+                    unshadowed += stats.UnshadowedDraws;
+                    movingShadowed += stats.MovingShadowDraws;
                     shadowDraws += stats.ShadowDraws;
                     triangles += stats.Triangles + stats.ShadowTriangles;
                     culledFog += stats.CulledByDistance;
@@ -128,7 +130,7 @@ public static class DrawReport
                 town {label} ({rig.Engine.Rendering.Renderers.Count} renderers shown; the game draws {graphics.AntiAliasing} as {rig.Engine.Rendering.DrawnAntiAliasing(graphics.AntiAliasing)}):
                   game  frame {game:0.00} ms median, naive {naiveFrame:0.00} ms: ratio {game / naiveFrame:0.00} (repeats {string.Join(", ", ratios)}); {game / baseGame.Value:0.00}x the 1x town's game frame
                   cpu   game {cpuGame:0.0} ms a frame, naive {cpuNaive:0.0} ms: ratio {cpuGame / cpuNaive:0.00}; {cpuGame / baseCpu.Value:0.00}x the 1x town's (all threads' processor time)
-                  game  per frame: {drawCalls / n:0} lit draws, {shadowDraws / n:0.0} shadow draws, {triangles / n:0} triangles; {stats.Batches} batches hold {stats.BatchedRenderers} renderers; culled {culledFog / n:0} past the fog, {culledTiny / n:0} tiny; static shadows redrawn on {redraws / n * 100:0}% of frames
+                  game  per frame: {drawCalls / n:0} lit draws ({unshadowed / n:0} without shadow lookups, {movingShadowed / n:0} with the moving casters' too), {shadowDraws / n:0.0} shadow draws, {triangles / n:0} triangles; {stats.Batches} batches hold {stats.BatchedRenderers} renderers; culled {culledFog / n:0} past the fog, {culledTiny / n:0} tiny; static shadows redrawn on {redraws / n * 100:0}% of frames
                   game  passes: shadow {shadowMs / n:0.00} ms, sky and lit {litMs / n:0.00} ms, post {postMs / n:0.00} ms (submission)
                   naive per frame: {naive.DrawCalls - naive.ShadowDraws} lit draws, {naive.ShadowDraws} shadow draws, {naive.Triangles} triangles; passes: shadow {naiveShadowMs / n:0.00} ms, lit and resolve {naiveLitMs / n:0.00} ms (submission)
                 """));

@@ -347,7 +347,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// where the sphere reaches into the shadowed square, and the moving casters' map only where it reaches into
     /// the part of it they cover; both leave the picture as it is, as the shader finds full light outside them.
     /// </summary>
-    private LitShader UseLit(bool textured, bool receives, Vector3 centre, float radius, in Matrix4x4 lightViewProjection, Vector4 dynamicRect)
+    private LitShader UseLit(bool textured, bool receives, Vector3 centre, float radius, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, RenderStats stats)
     {
         int shadows = LitShader.NoShadows;
         if (receives)
@@ -363,6 +363,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 shadows = reachesMoving ? LitShader.AllShadows : LitShader.StaticShadows;
             }
         }
+        stats.CountShadowLookups(shadows);
         var variant = litShaders[LitShader.IndexOf(textured, shadows)];
         litMaterial.Shader = variant.Program.Shader;
         return variant;
@@ -379,7 +380,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawBatch(StaticBatch batch, bool coarse, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
     {
         bool textured = BindAlbedo(batch.Texture, log);
-        var variant = UseLit(textured, shadowsOn && batch.ReceiveShadows, batch.Centre, batch.Radius, lightViewProjection, dynamicRect);
+        var variant = UseLit(textured, shadowsOn && batch.ReceiveShadows, batch.Centre, batch.Radius, lightViewProjection, dynamicRect, stats);
         variant.Program.Set(variant.Tint, Vector4.One);
         SetUv(variant, ModelNode.WholeTexture);
         Submit(coarse ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], litMaterial, Matrix4x4.Identity);
@@ -389,7 +390,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawLit(MeshRenderer renderer, Color color, in Matrix4x4 world, bool shadowsOn, in Matrix4x4 lightViewProjection, Vector4 dynamicRect, Log log, RenderStats stats)
     {
         bool textured = BindAlbedo(renderer.ResolvedTexture, log);
-        var variant = UseLit(textured, shadowsOn && renderer.ResolvedReceiveShadows, world.Translation, BoundingRadius(world, renderer.shape), lightViewProjection, dynamicRect);
+        var variant = UseLit(textured, shadowsOn && renderer.ResolvedReceiveShadows, world.Translation, BoundingRadius(world, renderer.shape), lightViewProjection, dynamicRect, stats);
         variant.Program.Set(variant.Tint, color.ToVector4());
         SetUv(variant, renderer.ResolvedUv);
         ref readonly var mesh = ref meshes[renderer.shape];

@@ -24,6 +24,12 @@ public sealed class RenderStats
     /// <summary>Triangles submitted into the shadow map this frame.</summary>
     public int ShadowTriangles { get; private set; }
 
+    /// <summary>Lit draw calls that look up no shadow map (beyond the shadowed square, or not receiving shadows).</summary>
+    public int UnshadowedDraws { get; private set; }
+
+    /// <summary>Lit draw calls that look up the moving casters' shadow map as well as the static one.</summary>
+    public int MovingShadowDraws { get; private set; }
+
     /// <summary>Renderers skipped because they lie wholly beyond the fog's end.</summary>
     public int CulledByDistance { get; private set; }
 
@@ -56,6 +62,8 @@ public sealed class RenderStats
     {
         DrawCalls = 0;
         Triangles = 0;
+        UnshadowedDraws = 0;
+        MovingShadowDraws = 0;
         ShadowDraws = 0;
         ShadowTriangles = 0;
         CulledByDistance = 0;
@@ -79,6 +87,15 @@ public sealed class RenderStats
     {
         ShadowDraws++;
         ShadowTriangles += triangles;
+    }
+
+    /// <summary>Counts the shadow maps one lit draw looks up: 0 (none), 1 (the static casters') or 2 (both).</summary>
+    public void CountShadowLookups(int maps)
+    {
+        if (maps == 0)
+            UnshadowedDraws++;
+        else if (maps == 2)
+            MovingShadowDraws++;
     }
 
     public void CountCulledByDistance() => CulledByDistance++;
