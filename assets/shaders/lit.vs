@@ -7,6 +7,8 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 
+// The lit pass draws on the depth the depth pre-pass laid down with the shadow shader: both must give the same positions.
+invariant gl_Position;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;

@@ -4,6 +4,8 @@
 
 in vec3 vertexPosition;
 
+// The lit pass draws on the depth the depth pre-pass laid down with the shadow shader: both must give the same positions.
+invariant gl_Position;
 uniform mat4 mvp;
 
 void main()

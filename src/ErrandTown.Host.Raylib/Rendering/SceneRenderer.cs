@@ -207,12 +207,11 @@ internal sealed partial class SceneRenderer : IDisposable
             visible++;
         }
         Array.Sort(batchDistances, batchOrder, 0, visible);
+        DrawDepthPrePass(visible, cull.Position);
         for (int i = 0; i < visible; i++)
         {
             var batch = batchOrder[i];
-            // Far enough that the curved shapes' facets are a pixel or two: the coarse version looks the same.
-            bool fromAfar = batch.HasCoarse && Vector3.Distance(batch.Centre, cull.Position) - batch.Radius > CoarseDistance;
-            DrawBatch(batch, fromAfar, castShadows, lightViewProjection, dynamicRect, log, stats);
+            DrawBatch(batch, FromAfar(batch, cull.Position), castShadows, lightViewProjection, dynamicRect, log, stats);
             batchOrder[i] = null!;
         }
 
@@ -327,6 +326,26 @@ internal sealed partial class SceneRenderer : IDisposable
         else
             Rlgl.EnableTexture(dynamicMap);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Whether <paramref name="batch"/> is far enough from <paramref name="eye"/> that its curved shapes' facets are a pixel or two, so its coarse version looks the same.</summary>
+    private static bool FromAfar(StaticBatch batch, Vector3 eye) =>
+        batch.HasCoarse && Vector3.Distance(batch.Centre, eye) - batch.Radius > CoarseDistance;
+
+    /// <summary>
+    /// Lays down the depth of the first <paramref name="visible"/> batches of the draw order before they are lit, so
+    /// the lit pass (whose depth test passes on equal depth) shades each of their pixels once. Lit shading is most of
+    /// a frame's work on a software rasteriser; on a graphics card the extra depth-only pass costs little.
+    /// </summary>
+    private void DrawDepthPrePass(int visible, Vector3 eye)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        for (int i = 0; i < visible; i++)
+        {
+            var batch = batchOrder[i];
+            Rl.DrawMesh(FromAfar(batch, eye) ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
+        }
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>Binds the albedo texture named <paramref name="textureName"/>; false when there is none to sample (the empty name or a missing file).</summary>
