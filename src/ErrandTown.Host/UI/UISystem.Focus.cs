@@ -151,36 +151,54 @@ public sealed partial class UISystem
     }
 
     /// <summary>
-    /// The group's nearest button from <paramref name="from"/> in <paramref name="direction"/> (window pixels, y down):
-    /// among the buttons whose centre lies ahead, the one with the smallest gap ahead plus twice the gap sideways;
-    /// <paramref name="from"/> itself when there is none that way.
+    /// The group's nearest button from <paramref name="from"/> in <paramref name="direction"/> (window pixels, y down),
+    /// among the buttons whose centre lies ahead; <paramref name="from"/> itself when there is none that way.
+    /// Up and down go to the nearest row that way (within half the button's height), and there to the button least
+    /// far sideways, so a column of rows is walked row by row even when its buttons sit far to one side (a settings
+    /// row's arrows under a tab). Left and right stay in the button's own row (buttons it overlaps vertically) while
+    /// that row goes on that way, taking the nearest; past its end they take the smallest gap ahead plus twice the
+    /// gap sideways. Equally near buttons go in reading order, so the choice never depends on enabling order.
     /// </summary>
     internal Button? NeighbourOf(Button? from, FocusGroup group, Vector2 direction)
     {
         if (from == null)
             return DefaultButton(group);
         Rect origin = ScreenRectOf(from);
+        bool vertical = direction.X == 0f;
+        float nearestRow = float.PositiveInfinity;
+        bool rowGoesOn = false;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (Gaps(buttons[i], from, group, origin, direction) is not var (ahead, sideways))
+                continue;
+            nearestRow = MathF.Min(nearestRow, ahead);
+            rowGoesOn |= sideways == 0f;
+        }
+        float rowTolerance = origin.height * 0.5f;
         Button? best = null;
         float bestScore = float.PositiveInfinity;
         for (int i = 0; i < buttons.Count; i++)
         {
             Button b = buttons[i];
-            if (ReferenceEquals(b, from) || !IsInGroup(b, group))
+            if (Gaps(b, from, group, origin, direction) is not var (ahead, sideways))
                 continue;
-            Rect r = ScreenRectOf(b);
-            if (Vector2.Dot(r.center - origin.center, direction) <= 1f)
-                continue;
-            // The gaps between the two rectangles' edges: ahead, and sideways (none where they overlap). A button
-            // in the next row that shares some width beats one further down straight below.
-            bool vertical = direction.X == 0f;
-            float ahead = vertical
-                ? (direction.Y > 0f ? r.yMin - origin.yMax : origin.yMin - r.yMax)
-                : (direction.X > 0f ? r.xMin - origin.xMax : origin.xMin - r.xMax);
-            float sideways = vertical
-                ? MathF.Max(0f, MathF.Max(r.xMin - origin.xMax, origin.xMin - r.xMax))
-                : MathF.Max(0f, MathF.Max(r.yMin - origin.yMax, origin.yMin - r.yMax));
-            float score = MathF.Max(ahead, 0f) + 2f * sideways;
-            // Two buttons equally near (a row of two under one): the one read first wins, so the choice never depends on enabling order.
+            float score;
+            if (vertical)
+            {
+                if (ahead > nearestRow + rowTolerance)
+                    continue;
+                score = sideways;
+            }
+            else if (rowGoesOn)
+            {
+                if (sideways > 0f)
+                    continue;
+                score = ahead;
+            }
+            else
+            {
+                score = ahead + 2f * sideways;
+            }
             bool tie = best != null && MathF.Abs(score - bestScore) <= 1f;
             if (tie ? ReadsBefore(b, best!) : score < bestScore)
             {
@@ -189,6 +207,28 @@ public sealed partial class UISystem
             }
         }
         return best ?? from;
+    }
+
+    /// <summary>
+    /// For a button of the group other than <paramref name="from"/> whose centre lies ahead in <paramref name="direction"/>,
+    /// the gaps between its edges and the origin's: ahead (0 where they overlap that way) and sideways (0 where they
+    /// overlap across); null for any other button.
+    /// </summary>
+    private static (float Ahead, float Sideways)? Gaps(Button b, Button from, FocusGroup group, Rect origin, Vector2 direction)
+    {
+        if (ReferenceEquals(b, from) || !IsInGroup(b, group))
+            return null;
+        Rect r = ScreenRectOf(b);
+        if (Vector2.Dot(r.center - origin.center, direction) <= 1f)
+            return null;
+        bool vertical = direction.X == 0f;
+        float ahead = vertical
+            ? (direction.Y > 0f ? r.yMin - origin.yMax : origin.yMin - r.yMax)
+            : (direction.X > 0f ? r.xMin - origin.xMax : origin.xMin - r.xMax);
+        float sideways = vertical
+            ? MathF.Max(0f, MathF.Max(r.xMin - origin.xMax, origin.xMin - r.xMax))
+            : MathF.Max(0f, MathF.Max(r.yMin - origin.yMax, origin.yMin - r.yMax));
+        return (MathF.Max(ahead, 0f), sideways);
     }
 
     /// <summary>The object of the focus group <paramref name="button"/> belongs to (its nearest), or null.</summary>

@@ -40,6 +40,38 @@ public class SettingsScreenTests
     private static string ValueShown(MenuFixture menu, string page, string row) =>
         menu.Object($"{Screen}/Board/{page}Page/{row}Row/Value/Text").GetComponent<Text>()!.text;
 
+    /// <summary>The focused button: a row's arrow as "Row/Less" or "Row/More", any other by its name.</summary>
+    private static string? Ring(MenuFixture menu) => menu.Engine.UI.FocusedButton?.SceneObject is { } o
+        ? (o.Name is "Less" or "More" ? $"{o.Parent!.Name}/{o.Name}" : o.Name)
+        : null;
+
+    [Fact]
+    public void KeyboardAlone_DownFromTheTab_WalksEveryRowBeforeTheFooterAndLeftStaysInTheRow()
+    {
+        using var menu = new MenuFixture(withServices: false);
+        Open(menu);
+        var down = new List<string?>();
+        var back = new List<string?>();
+
+        for (int i = 0; i < 5; i++)
+        {
+            Tap(menu, KeyCode.DownArrow);
+            down.Add(Ring(menu));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(menu, KeyCode.UpArrow);
+            back.Add(Ring(menu));
+        }
+        Tap(menu, KeyCode.LeftArrow);
+
+        // Down from the last row goes to the nearer of the footer's two buttons, and up again by the other arrows.
+        Assert.Equal(["WindowModeRow/Less", "ResolutionRow/Less", "VSyncRow/Less", "FrameRateCapRow/Less", "BackButton"], down);
+        Assert.Equal(["FrameRateCapRow/More", "VSyncRow/More", "ResolutionRow/More", "WindowModeRow/More"], back);
+        Assert.Equal("WindowModeRow/Less", Ring(menu));
+        Assert.Equal((int)WindowMode.Windowed, menu.Engine.Prefs.GetInt(DesktopSettingKeys.WindowMode));
+    }
+
     [Fact]
     public void Screen_OpensFromTheSettingsPopupOnItsFirstPageAndBacksOutWithEscape()
     {
