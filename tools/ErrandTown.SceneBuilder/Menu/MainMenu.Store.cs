@@ -60,7 +60,8 @@ public static partial class MainMenu
 
     private static Node StorePanel()
     {
-        P2 size = (1000, 580);
+        // Tall enough for the page dots to sit on the board's face between the pages and its bottom border.
+        P2 size = (1000, 620);
         string[] pages = Enumerable.Range(1, Characters).Select(PagePath).ToArray();
         var panel = Obj("StorePanel", Full(),
                 C<FocusGroup>().Set(g => g.steersSideways, false),
@@ -90,16 +91,16 @@ public static partial class MainMenu
             .Active(false);
         return panel.Kids(
             Shade(),
-            Board(size, "Store", pos: (0, -30), children: [
+            Board(size, "Store", pos: (0, -21), children: [
                 Balance(),
                 Carousel(),
-                RoundBtn("StorePrevButton", (-440, -20), "button_round_blue", "arrow_left", [], size: 84),
-                RoundBtn("StoreNextButton", (60, -20), "button_round_blue", "arrow_right", [], size: 84),
+                RoundBtn("StorePrevButton", (-440, -4), "button_round_blue", "arrow_left", [], size: 84),
+                RoundBtn("StoreNextButton", (60, -4), "button_round_blue", "arrow_right", [], size: 84),
                 PageDots(),
-                Label("GearTitle", Rect(pos: (300, 150), size: (300, 50)), Text("Gear", 36, Ink, bold: true)),
-                Label("GearNote", Rect(pos: (300, 114), size: (320, 32)), Text("Free to take along", 22, Ink)),
-                GearItem(1, (300, 16)),
-                GearItem(2, (300, -150)),
+                Label("GearTitle", Rect(pos: (300, 166), size: (300, 50)), Text("Gear", 36, Ink, bold: true)),
+                Label("GearNote", Rect(pos: (300, 130), size: (320, 32)), Text("Free to take along", 22, Ink)),
+                GearItem(1, (300, 32)),
+                GearItem(2, (300, -134)),
                 CloseBtn("StoreCloseButton", OnMenu(nameof(UI_Controller.PlayerBuy_Panel_Off)), size),
             ]),
             BackBtn("StoreBackButton", OnMenu(nameof(UI_Controller.PlayerBuy_Panel_Off))),
@@ -108,7 +109,7 @@ public static partial class MainMenu
 
     /// <summary>The balance in the board's top-left corner, kept up to date while the store is open.</summary>
     private static Node Balance() =>
-        Obj("StoreCash", Rect(pos: (-372, 236), size: (210, 60)), Image("panel_dark", raycast: false),
+        Obj("StoreCash", Rect(pos: (-372, 256), size: (210, 60)), Image("panel_dark", raycast: false),
                 C<CashLabel>().Set(c => c.label, Ref<Text>(StorePath + "/Board/StoreCash/StoreCashTxt")))
             .Kids(
                 Obj("Coin", Rect(anchor: (0, 0.5), pos: (34, 0), size: (46, 46)), Image("coin", raycast: false)),
@@ -119,7 +120,7 @@ public static partial class MainMenu
     private static Node Carousel()
     {
         var pages = Enumerable.Range(1, Characters).Select(Page);
-        return Obj("Carousel", Rect(pos: (-190, -20), size: (PageWidth, PageHeight)), Image(color: "#FFFFFF00"), C<RectMask>(),
+        return Obj("Carousel", Rect(pos: (-190, -4), size: (PageWidth, PageHeight)), Image(color: "#FFFFFF00"), C<RectMask>(),
                 C<ScrollRect>()
                     .Set(s => s.content, Ref<UIRect>(CarouselPath + "/Content"))
                     .Set(s => s.horizontal, true)
@@ -160,7 +161,7 @@ public static partial class MainMenu
     }
 
     private static Node PageDots() =>
-        Obj("PageDots", Rect(pos: (-190, -262), size: (220, 30))).Kids(
+        Obj("PageDots", Rect(pos: (-190, -249), size: (220, 30))).Kids(
             Enumerable.Range(0, Characters).Select(i => Obj($"Dot{i + 1}", Rect(pos: ((i - 2) * 38, 0), size: (18, 18)), Image("page_dot", raycast: false))));
 
     private static Node GearItem(int n, P2 pos)
