@@ -75,4 +75,25 @@ public class MenuLayoutTests
             Assert.True(r.yMin > pages.yMax, $"{dot.Name} {r} overlaps the pages {pages}");
         }
     }
+
+    [Fact]
+    public void StorePageButtons_LieOnTheirCardsFaceAboveItsShadowedEdge()
+    {
+        using var menu = new MenuFixture();
+        menu.Press("StoreButton");
+        var pages = menu.Object("StorePanel/Board/Carousel/Content").Transform.Children.Select(t => t.SceneObject).ToList();
+
+        Assert.NotEmpty(pages);
+        foreach (SceneObject page in pages)
+        {
+            Rect face = FaceOf(page.Find("Card")!);
+            string k = page.Name["Page".Length..];
+            foreach (string spot in new[] { $"BuyPlayer{k}Button", $"SelectPlayer{k}Button", $"Selected{k}" })
+            {
+                Rect r = page.Find(spot)!.GetComponent<UIRect>()!.ScreenRect;
+                Assert.True(r.xMin >= face.xMin && r.xMax <= face.xMax && r.yMin >= face.yMin && r.yMax <= face.yMax,
+                    $"{page.Name}/{spot} {r} leaves its card's face {face}");
+            }
+        }
+    }
 }

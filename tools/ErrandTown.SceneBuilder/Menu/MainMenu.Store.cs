@@ -36,8 +36,11 @@ public static partial class MainMenu
     private const int DisplayHeight = 250;
     private const int DisplayTextureScale = 2;
 
-    /// <summary>The page's action buttons and the marker share one spot; the buy button lies on top until the character is bought.</summary>
-    private static readonly P2 ActionSpot = (0, -172);
+    /// <summary>
+    /// The page's action buttons and the marker share one spot, on the card's face above its shadowed bottom edge; the
+    /// buy button lies on top until the character is bought.
+    /// </summary>
+    private static readonly P2 ActionSpot = (0, -158);
     private static readonly P2 ActionSize = (240, 66);
 
     /// <summary>Pages out of view take no presses; seen mid-swipe, their buttons look as they always do.</summary>
@@ -149,7 +152,7 @@ public static partial class MainMenu
             Obj("Card", Rect(size: (PageWidth - 28, PageHeight - 4)), Image("card", raycast: false)),
             Label("Name", Rect(pos: (0, 178), size: (340, 56)), Text(look.Name, 42, Ink, bold: true)),
             Label("Tagline", Rect(pos: (0, 140), size: (340, 32)), Text(look.Tagline, 22, "#5A6479")),
-            Obj("Model", Rect(pos: (0, -6), size: (DisplayWidth, DisplayHeight)),
+            Obj("Model", Rect(pos: (0, 4), size: (DisplayWidth, DisplayHeight)),
                 C<CameraView>().Set(v => v.camera, Ref<Camera>($"{StagePath}/Display{k}/DisplayCamera")).Set(v => v.raycastTarget, false)),
             Obj($"Selected{k}", Rect(pos: ActionSpot, size: ActionSize), Image("panel_dark", raycast: false)).Active(k == 1).Kids(
                 Obj("Check", Rect(anchor: (0, 0.5), pos: (40, 2), size: (38, 38)), Image("check", color: TitleYellow, raycast: false)),
