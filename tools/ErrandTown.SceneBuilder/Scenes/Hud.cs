@@ -75,7 +75,7 @@ public static class Hud
                 Label($"Line{i + 1}", Rect(pos: (0, 150 - i * 50), size: (720, 46)), Text(line, 26, Ink, TextAnchor.MiddleLeft))),
             Button("CloseButton", Rect(pos: (0, -205), size: (260, 78)), "button_green",
                 [Call(ControlsHelpPath, nameof(SwitchControlls_.SwitchPanel_Off))], caption: "Close", captionSize: 32),
-        ]));
+        ])).With(C<ControlsHelpText>().Set(c => c.lines, ControlLines.Select((_, i) => Ref<Text>($"{HudPath}/ControlsPanel/Window/Line{i + 1}")).ToArray()));
         // Points the way when the level's target is off screen; the panels above cover it.
         var marker = Obj("TargetMarker", Rect(size: (64, 64)), Image("button_round_yellow", raycast: false)).Active(false).Kids(
             Label("Mark", Full(), Text("!", 40, Ink, bold: true, raycast: false)));
@@ -142,16 +142,8 @@ public static class Hud
     /// <summary>The object with the controls help panel's switch.</summary>
     public const string ControlsHelpPath = "@/PlayController:" + nameof(SwitchControlls_);
 
-    /// <summary>The controls help panel's lines.</summary>
-    private static readonly string[] ControlLines =
-    [
-        "Move: W A S D, the arrow keys, the left stick or the joystick",
-        "Sprint: Left Shift or RB (hold)      Jump: Space or A",
-        "Walk or jog: C or X      Turn the view: right mouse drag",
-        "Drive: W / S to go and brake, A / D to steer",
-        "Slow motion: Tab or LB      Pause: Escape",
-        "Follow the yellow arrow to your next stop!",
-    ];
+    /// <summary>The controls help panel's lines, with every action on its default key (the panel rewrites them as it opens).</summary>
+    private static readonly string[] ControlLines = ControlsHelpText.DefaultLines();
 
     /// <summary>Objects of "Env" that belong to level play rather than to the hero or the town.</summary>
     public static IEnumerable<Node> EnvObjects()

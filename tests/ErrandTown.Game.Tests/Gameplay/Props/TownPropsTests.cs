@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Game.Character;
 using ErrandTown.Game.Gameplay;
 using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Shell;
@@ -178,6 +179,26 @@ public class TownPropsTests
         Assert.False(run.IsShown("HUD/ControlsPanel"));
         Assert.True(run.IsShown("HUD/PausePanel"));
         Assert.Equal(Pause.HoldTimeScale, run.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void ControlsPanel_AfterTheKeysWereChanged_NamesThePlayersOwnKeysAndButtons()
+    {
+        using EnvRun run = EnvRun.Playing(1);
+        string Line(int n) => run.Find($"HUD/ControlsPanel/Window/Line{n}").GetComponent<Text>()!.text;
+        Host.Input.InputBindings bindings = run.Engine.Input.Bindings;
+        bindings.BindKey(PlayerInput.JumpButton, Host.Input.KeyCode.J);
+        bindings.BindPad(PlayerInput.SprintButton, Host.Input.GamepadButton.FaceUp);
+        bindings.BindKey(GameProfile.SteerLeft, Host.Input.KeyCode.Q);
+
+        run.Click("HUD/TopBar/PauseButton");
+        run.Engine.Frames(1);
+        run.Click("HUD/PausePanel/Window/ControlsButton");
+        run.Engine.Frames(1);
+
+        Assert.Equal("Sprint: Left Shift or Y      Jump: J or A", Line(2));
+        Assert.Equal("Drive: W / S to go and brake, Q / D to steer", Line(4));
+        Assert.Equal("Slow motion: Tab or LB      Pause: Escape", Line(5));
     }
 
     [Fact]
