@@ -74,17 +74,29 @@ public class LevelController : Behaviour
     {
         InitLevel();
         UpdateLevelsUI();
-        FocusNewestLevel();
+        FocusLevelToPlay();
     }
 
     /// <summary>
-    /// Starts the keyboard's and the gamepad's ring on the newest open level as the list comes up, so Enter or the
-    /// pad's bottom button plays on from where the player got to (rather than backing out from the corner's back button).
+    /// The level the list offers first (1 to the number of buttons), or 0 when none is open: the selected level while
+    /// it is open (the one last played, the one after it once completing it opened the next, or the command line's),
+    /// else the newest open level.
     /// </summary>
-    private void FocusNewestLevel()
+    public int LevelToPlay()
     {
         int newest = Math.Min(Engine.Prefs.GetInt(PrefKeys.TotalLevelsUnlock, 0), levelsList.Length);
-        if (newest <= 0 || levelsList[newest - 1] is not { } button || SceneObject.GetComponent<FocusGroup>() is not { } group)
+        int selected = SelectedLevel;
+        return selected >= 1 && selected <= newest ? selected : Math.Max(newest, 0);
+    }
+
+    /// <summary>
+    /// Starts the keyboard's and the gamepad's ring on <see cref="LevelToPlay"/> as the list comes up, so Enter or the
+    /// pad's bottom button plays on from where the player got to (rather than backing out from the corner's back button).
+    /// </summary>
+    private void FocusLevelToPlay()
+    {
+        int level = LevelToPlay();
+        if (level <= 0 || levelsList[level - 1] is not { } button || SceneObject.GetComponent<FocusGroup>() is not { } group)
             return;
         group.firstSelected = button;
         Engine.UI.Focus(button);

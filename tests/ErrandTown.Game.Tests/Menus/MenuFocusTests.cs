@@ -157,24 +157,94 @@ public class MenuFocusTests
         Assert.Equal(["QuitNoButton", "PlayButton", "SoundButton", "SettingsButton", "NotEnoughCashOkButton", "BuyPlayer2Button"], seen);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(LevelController.LevelCount)]
-    public void LevelList_OpenedWithEnter_StartsOnTheNewestOpenLevel_SoEnterPlaysIt(int unlocked)
+    private static void Submit(MenuFixture menu, bool gamepad)
+    {
+        if (gamepad)
+            Tap(menu, GamepadButton.FaceDown);
+        else
+            Tap(menu, KeyCode.Return);
+    }
+
+    private static void Back(MenuFixture menu, bool gamepad)
+    {
+        if (gamepad)
+            Tap(menu, GamepadButton.FaceRight);
+        else
+            Tap(menu, KeyCode.Escape);
+    }
+
+    private static MenuFixture MenuWithProgress(int unlocked, int selected)
     {
         PreferenceStore prefs = PreferenceStore.InMemory();
         prefs.SetInt(PrefKeys.TotalLevelsUnlock, unlocked);
-        using var menu = new MenuFixture(prefs);
+        var menu = new MenuFixture(prefs);
+        LevelController.SelectedLevel = selected;
         FocusOn(menu, "MainMenuPanel/PlayButton");
+        return menu;
+    }
 
-        Tap(menu, KeyCode.Return);
+    /// <summary>Open levels, the level selected this session (0: none yet), the level the ring starts on; by keys and by pad.</summary>
+    public static TheoryData<int, int, int, bool> LevelsToPlay
+    {
+        get
+        {
+            var rows = new TheoryData<int, int, int, bool>();
+            foreach (bool gamepad in new[] { false, true })
+            {
+                // A fresh start, and progress with nothing played yet this session: the newest open level.
+                rows.Add(1, 0, 1, gamepad);
+                rows.Add(3, 0, 3, gamepad);
+                rows.Add(LevelController.LevelCount, 0, LevelController.LevelCount, gamepad);
+                // Back from replaying an older level: that level.
+                rows.Add(5, 2, 2, gamepad);
+                // Back from completing the newest level: the one it opened.
+                rows.Add(6, 6, 6, gamepad);
+                // A locked level asked for on the command line, and the selection past the last level once it is completed.
+                rows.Add(5, 9, 5, gamepad);
+                rows.Add(LevelController.LevelCount, LevelController.LevelCount + 1, LevelController.LevelCount, gamepad);
+            }
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsToPlay))]
+    public void LevelList_OpenedFromPlay_StartsOnTheSelectedOrNewestOpenLevel_SoSubmitPlaysIt(int unlocked, int selected, int expected, bool gamepad)
+    {
+        using var menu = MenuWithProgress(unlocked, selected);
+
+        Submit(menu, gamepad);
         string? ring = Focused(menu);
-        Tap(menu, KeyCode.Return);
+        Submit(menu, gamepad);
 
-        Assert.Equal($"Level{unlocked}Button", ring);
-        Assert.Equal(unlocked, LevelController.SelectedLevel);
+        Assert.Equal($"Level{expected}Button", ring);
+        Assert.Equal(expected, LevelController.SelectedLevel);
         Assert.True(menu.Levels.Loading_img!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void LevelList_StartingOnALevel_StillBacksOutAndReachesItsBackButton(bool gamepad)
+    {
+        using var menu = MenuWithProgress(LevelController.LevelCount, 0);
+        var seen = new List<string?>();
+
+        Submit(menu, gamepad);
+        Back(menu, gamepad);
+        seen.Add(Focused(menu));
+        Submit(menu, gamepad);
+        // From the top row's first level, up leads to the corner's back button.
+        FocusOn(menu, "LevelSelectionPanel/Board/Grid/Level1Button");
+        if (gamepad)
+            Tap(menu, GamepadButton.DPadUp);
+        else
+            Tap(menu, KeyCode.UpArrow);
+        seen.Add(Focused(menu));
+        Submit(menu, gamepad);
+
+        Assert.Equal(["PlayButton", "LevelBackButton"], seen);
+        Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
     }
 
     [Fact]
