@@ -143,6 +143,18 @@ public static partial class Town
         };
         for (int k = 0; k < 3; k++)
             parts.Add(Box($"Window{k}", V(cx - 6.5 + (k * 2.6), 4.6, front - 0.04), V(1.6, 1.1, 0.06), "#7FB2D9", collider: false, shadows: false));
+        // Two rows of windows and a red stripe along the sides seen from the avenue and the ring road.
+        double west = cx - (width / 2), back = front + depth;
+        for (int k = 0; k < 4; k++)
+        {
+            foreach ((string row, double y) in new[] { ("Low", 1.8), ("High", 4.6) })
+            {
+                parts.Add(Box($"WestWindow{row}{k}", V(west - 0.04, y, front + 2 + (k * 3)), V(0.06, 1.1, 1.6), "#7FB2D9", collider: false, shadows: false));
+                parts.Add(Box($"BackWindow{row}{k}", V(cx - 6.5 + (k * 4.3), y, back + 0.04), V(1.6, 1.1, 0.06), "#7FB2D9", collider: false, shadows: false));
+            }
+        }
+        parts.Add(Box("WestStripe", V(west - 0.03, 3.2, cz), V(0.04, 0.35, depth), LevelProps.RedCross, collider: false, shadows: false));
+        parts.Add(Box("BackStripe", V(cx, 3.2, back + 0.03), V(width, 0.35, 0.04), LevelProps.RedCross, collider: false, shadows: false));
         // Bays along the car park's north side, a lane in front of the doors kept clear for ambulances.
         for (int k = 0; k <= 4; k++)
             parts.Add(Box($"BayLine{k}", V(x0 + 1 + (k * 3), 0.04, z1 - 2.5), V(0.12, 0.02, 5), Marking, collider: false, shadows: false));
