@@ -52,7 +52,7 @@ public static class LevelKit
     public static Node Point(StoryPoint point) => StoryPoint(point.Name, point.Tag, P(point.Position), P(point.Size));
 
     /// <summary>How high over the hero's feet a carried thing rides, metres: at his hands.</summary>
-    public const double CarryHeight = 0.85;
+    public const double CarryHeight = 0.95;
 
     /// <summary>How far in front of the hero's middle a carried thing rides, metres: clear of his chest, in his hands.</summary>
     public const double CarryAhead = 0.45;
