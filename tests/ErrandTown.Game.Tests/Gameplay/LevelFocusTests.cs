@@ -110,11 +110,7 @@ public class LevelFocusTests
     {
         using EnvRun run = CompletedWithRateUs();
         bool onPopupFirst = FocusIsUnder(run, RateUsPanel);
-
-        if (gamepad)
-            Tap(run, GamepadButton.DPadRight);
-        else
-            Tap(run, KeyCode.Tab);
+        // The popup starts on Later, so the press that goes on with the game never opens the browser.
         string? moved = run.Engine.UI.FocusedButton?.SceneObject.Name;
         if (gamepad)
             Tap(run, GamepadButton.FaceDown);

@@ -30,7 +30,8 @@ public static class Hud
 
     /// <summary>
     /// The end panels' keyboard and gamepad focus starts on what a player most often wants next (the next level after a
-    /// success, another try after a failure), not on the first button in reading order, which is Home.
+    /// success, another try after a failure, getting back to the game from the rate-us popup), not on the first button
+    /// in reading order (Home; Rate Us, which opens the browser).
     /// </summary>
     private static Comp<FocusGroup> FirstFocus(string panel, string button) =>
         C<FocusGroup>().Set(g => g.firstSelected, Ref<Button>($"{HudPath}/{panel}/Window/{button}"));
@@ -102,7 +103,7 @@ public static class Hud
             Label("RateText", Rect(pos: (0, 50), size: (600, 80)), Text("Rate us and help the town grow!", 32, Ink, bold: true)),
             WideButton("RateButton", (-140, -90), "button_yellow", "Rate Us", nameof(Pause.GoTorateUS_OnComplete)),
             WideButton("LaterButton", (140, -90), "button_blue", "Later", nameof(Pause.RateUsPanel_Off)),
-        ]));
+        ])).With(FirstFocus("RateUsPanel", "LaterButton"));
         var pick = Obj("PickUpButton", Rect(anchor: (1, 0), pos: (-330, 170), size: (150, 150)), Image("button_round_yellow"),
                 C<Button>().Set(b => b.targetGraphic, "@.:Image").Set(b => b.onClick, OnClick(Call(PausePath, nameof(Pause.pikBtnAnim)), Call($"{Hero.PlayerPath}:{nameof(PlayerTriggerHandler)}", nameof(PlayerTriggerHandler.PikUp)))))
             .Active(false)
