@@ -34,6 +34,9 @@ public sealed class GlExtras
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int RendererName = 0x1F01;
+    private const int DepthComponent = 0x1902;
+    private const int DepthComponent16 = 0x81A5;
+    private const int UnsignedShort = 0x1403;
 
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate void TexParameteriFn(int target, int name, int value);
@@ -65,7 +68,11 @@ public sealed class GlExtras
     [UnmanagedFunctionPointer(CallingConvention.Winapi)]
     private delegate IntPtr GetStringFn(int name);
 
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void TexImage2DFn(int target, int level, int internalFormat, int width, int height, int border, int format, int type, IntPtr pixels);
+
     private readonly FinishFn? finish;
+    private readonly TexImage2DFn? texImage2D;
     private readonly TexParameteriFn? texParameteri;
     private readonly BlitFramebufferFn? blitFramebuffer;
     private readonly GenRenderbuffersFn? genRenderbuffers;
@@ -81,6 +88,7 @@ public sealed class GlExtras
         NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out raylib);
         texParameteri = Find<TexParameteriFn>(raylib, "glTexParameteri", systemFallback: true);
         finish = Find<FinishFn>(raylib, "glFinish", systemFallback: true);
+        texImage2D = Find<TexImage2DFn>(raylib, "glTexImage2D", systemFallback: true);
         var getString = Find<GetStringFn>(raylib, "glGetString", systemFallback: true);
         IntPtr renderer = getString?.Invoke(RendererName) ?? IntPtr.Zero;
         RendererDescription = renderer == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(renderer) ?? "";
@@ -95,6 +103,20 @@ public sealed class GlExtras
 
     /// <summary>The driver's name for the renderer (GL_RENDERER), empty when it cannot be read.</summary>
     public string RendererDescription { get; }
+
+    /// <summary>
+    /// Gives the square depth texture <paramref name="texture"/> 16-bit depth storage of <paramref name="size"/>
+    /// texels a side, half of what the driver picks by default; enough for a sun's orthographic view, whose depth is
+    /// spread evenly over its range. Leaves the texture as it was when the entry point is missing.
+    /// </summary>
+    public void UseShortDepth(uint texture, int size)
+    {
+        if (texImage2D is null)
+            return;
+        Rlgl.EnableTexture(texture);
+        texImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
+        Rlgl.DisableTexture();
+    }
 
     /// <summary>Sends raylib's pending batch and waits until the driver has executed every queued command.</summary>
     public void Finish()

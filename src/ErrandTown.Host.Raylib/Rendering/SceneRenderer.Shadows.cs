@@ -28,8 +28,8 @@ internal sealed partial class SceneRenderer
             return current.IsComplete && dynamicShadowMap!.IsComplete;
         staticShadows?.Dispose();
         dynamicShadowMap?.Dispose();
-        staticShadows = new ShadowMap(size);
-        dynamicShadowMap = new ShadowMap(System.Math.Max(size / 2, SmallestDynamicShadowMap));
+        staticShadows = new ShadowMap(size, gl);
+        dynamicShadowMap = new ShadowMap(System.Math.Max(size / 2, SmallestDynamicShadowMap), gl);
         gl.MakeShadowSampler(staticShadows.DepthTextureId);
         gl.MakeShadowSampler(dynamicShadowMap.DepthTextureId);
         cachedBatchVersion = -1;

@@ -5,12 +5,14 @@ namespace ErrandTown.Host.Raylib.Rendering;
 /// <summary>A depth-only framebuffer the sun's view is drawn into.</summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public ShadowMap(int size)
+    public ShadowMap(int size, GlExtras gl)
     {
         Size = size;
         uint framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        // The default depth format takes four bytes a texel: 16 MB at 2048 texels, 64 MB at 4096.
+        gl.UseShortDepth(depth, size);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsComplete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
