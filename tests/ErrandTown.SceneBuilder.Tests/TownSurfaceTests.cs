@@ -17,15 +17,19 @@ public class TownSurfaceTests
     private sealed record Surface(string Name, double Top, double X0, double X1, double Z0, double Z1);
 
     /// <summary>Every box drawn on the ground (its top under 20 cm) in the town, placed by its parents' offsets.</summary>
-    private static List<Surface> GroundSurfaces()
+    private static List<Surface> GroundSurfaces() => TownContents().Ground;
+
+    /// <summary>The town's boxes drawn on the ground, and where its trees stand (x, z).</summary>
+    private static (List<Surface> Ground, List<(string Name, double X, double Z)> Trees) TownContents()
     {
         using JsonDocument town = JsonDocument.Parse(AssetJson.Inline(Town.Prefab().ToJson()));
         var found = new List<Surface>();
-        Walk(town.RootElement, 0, 0, 0, found);
-        return found.Where(s => s.Top < 0.2).ToList();
+        var trees = new List<(string, double, double)>();
+        Walk(town.RootElement, 0, 0, 0, found, trees);
+        return (found.Where(s => s.Top < 0.2).ToList(), trees);
     }
 
-    private static void Walk(JsonElement node, double x, double y, double z, List<Surface> found)
+    private static void Walk(JsonElement node, double x, double y, double z, List<Surface> found, List<(string, double, double)> trees)
     {
         // Turned objects (houses, props) are not flat ground; their footprints would need the turn.
         if (node.TryGetProperty("rotation", out _))
@@ -38,6 +42,9 @@ public class TownSurfaceTests
         }
         bool box = node.TryGetProperty("components", out JsonElement components)
             && components.EnumerateArray().Any(c => c.GetProperty("type").GetString() == "MeshRenderer" && c.TryGetProperty("shape", out JsonElement s) && s.GetString() == "Box");
+        if (node.TryGetProperty("components", out JsonElement parts)
+            && parts.EnumerateArray().Any(c => c.TryGetProperty("model", out JsonElement m) && m.GetString() is "tree" or "pine"))
+            trees.Add((node.GetProperty("name").GetString()!, x, z));
         if (box && node.TryGetProperty("scale", out JsonElement size))
         {
             double sx = size[0].GetDouble() / 2, sy = size[1].GetDouble() / 2, sz = size[2].GetDouble() / 2;
@@ -46,7 +53,7 @@ public class TownSurfaceTests
         if (node.TryGetProperty("children", out JsonElement children))
         {
             foreach (JsonElement child in children.EnumerateArray())
-                Walk(child, x, y, z, found);
+                Walk(child, x, y, z, found, trees);
         }
     }
 
@@ -98,5 +105,20 @@ public class TownSurfaceTests
         Assert.True(roads.Count >= 10, $"only {roads.Count} stretches of road found");
         Assert.Empty(offLevel);
         Assert.Empty(edgeToEdge);
+    }
+
+    [Fact]
+    public void Trees_StandClearOfTheRoads()
+    {
+        (List<Surface> ground, List<(string Name, double X, double Z)> trees) = TownContents();
+        // The roads and the car park, and what is drawn on them; the park's path may hold a planted tree, and the
+        // avenues' pavements hold street trees by their kerbs.
+        List<Surface> paved = ground.Where(s => !s.Name.StartsWith("Park", StringComparison.Ordinal) && Math.Abs(s.Top - Town.RoadTop) < VisibleStep).ToList();
+
+        var inTheWay = trees.SelectMany(t => paved.Where(s => t.X > s.X0 && t.X < s.X1 && t.Z > s.Z0 && t.Z < s.Z1).Select(s => $"{t.Name} on {s.Name}")).ToList();
+
+        Assert.True(trees.Count > 50, $"only {trees.Count} trees found");
+        Assert.Contains(paved, s => s.Name == "MainStreet");
+        Assert.Empty(inTheWay);
     }
 }

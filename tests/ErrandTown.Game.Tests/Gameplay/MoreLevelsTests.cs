@@ -6,6 +6,7 @@ using ErrandTown.Game.Pilot;
 using ErrandTown.Game.Shell;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
+using ErrandTown.Host.UI;
 using ErrandTown.Host.Input.Replay;
 using Xunit;
 using Xunit.Abstractions;
@@ -134,6 +135,7 @@ public class MoreLevelsTests
 
         Assert.True(run.Logged(GameController_.GameOverLog));
         Assert.False(run.Logged(Pause.LevelCompletedLog));
+        Assert.Equal(works.Warning, run.Find($"{FailurePanel}/Window/FailText").GetComponent<Text>()!.text);
     }
 
     private static void Hold(EnvRun run, float horizontal, float vertical)
