@@ -7,7 +7,7 @@ public static class Level02
     {
         Number = 2,
         Objective = "Take the old man in the Doctor room.",
-        TimeLimit = 21,
+        TimeLimit = 24,
         Reward = 120,
         StoryPoints =
         [

@@ -58,7 +58,7 @@ public static class LevelTown
             : goal.With(C<ArrivalGate>().Set(g => g.followers, level.Companions.Select(c => $"{Root(level.Number)}/{c}").ToArray()));
 
     /// <summary>Top walking speed of an old man with a stick, metres per second.</summary>
-    public const double OldManSpeed = 1.5;
+    public const double OldManSpeed = 1.3;
 
     /// <summary>
     /// A figure of the story who, once the story switches on its walk (its agent and walker start switched off), walks
