@@ -45,6 +45,9 @@ internal sealed partial class SceneRenderer : IDisposable
     // Distance from the camera to a batch's nearest point beyond which it is drawn with coarse curves, metres.
     private const float CoarseDistance = 45f;
 
+    // Batches whose nearest point lies within this many metres go through the depth pre-pass.
+    private const float PrePassDistance = 60f;
+
     // Sort key that puts the ground after everything in view, which lies much nearer than this.
     private const float GroundOrder = 1e6f;
     private MeshRenderer[] transparentItems = new MeshRenderer[64];
@@ -333,9 +336,11 @@ internal sealed partial class SceneRenderer : IDisposable
         batch.HasCoarse && Vector3.Distance(batch.Centre, eye) - batch.Radius > CoarseDistance;
 
     /// <summary>
-    /// Lays down the depth of the first <paramref name="visible"/> batches of the draw order before they are lit, so
-    /// the lit pass (whose depth test passes on equal depth) shades each of their pixels once. Lit shading is most of
-    /// a frame's work on a software rasteriser; on a graphics card the extra depth-only pass costs little.
+    /// Lays down the depth of the near batches among the first <paramref name="visible"/> of the draw order before
+    /// they are lit, so the lit pass (whose depth test passes on equal depth) shades each of their pixels once. Lit
+    /// shading is most of a frame's work on a software rasteriser; on a graphics card the extra depth-only pass costs
+    /// little. Far batches cover few pixels and would cost their vertices twice for little; the ground is drawn after
+    /// what stands on it, so its hidden pixels fail the depth test anyway.
     /// </summary>
     private void DrawDepthPrePass(int visible, Vector3 eye)
     {
@@ -343,6 +348,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < visible; i++)
         {
             var batch = batchOrder[i];
+            if (batch.IsFlatGround || batchDistances[i] > PrePassDistance)
+                continue;
             Rl.DrawMesh(FromAfar(batch, eye) ? coarseBatchMeshes[batch.Id] : batchMeshes[batch.Id], shadowMaterial, Matrix4x4.Identity);
         }
         Rlgl.ColorMask(true, true, true, true);
