@@ -96,4 +96,67 @@ public class MenuLayoutTests
             }
         }
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.Intersect(b) is { width: > 0f, height: > 0f };
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin && inner.xMax <= outer.xMax && inner.yMin >= outer.yMin && inner.yMax <= outer.yMax;
+
+    /// <summary>
+    /// What a settings page shows on its own: each child of the page with a picture or a text of its own, and the
+    /// parts of each row (its label, arrows, value box, binding buttons).
+    /// </summary>
+    private static IEnumerable<SceneObject> PageElements(SceneObject page)
+    {
+        foreach (SceneObject child in page.Transform.Children.Select(t => t.SceneObject).Where(o => o.ActiveSelf))
+        {
+            if (child.GetComponent<Image>() != null || child.GetComponent<Text>() != null)
+                yield return child;
+            else
+            {
+                foreach (Transform part in child.Transform.Children)
+                    yield return part.SceneObject;
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void SettingsScreen_OnEveryPage_KeepsItsPartsApartAndTheirRingsOnTheBoardsFace(int width, int height)
+    {
+        using var menu = new MenuFixture(withServices: false);
+        menu.Engine.UI.ScreenSize = new Vector2(width, height);
+        menu.Press("SettingsButton", "MoreSettingsButton");
+        SceneObject board = menu.Object("DesktopSettings/Board");
+        Rect face = FaceOf(board);
+        var faults = new List<string>();
+        Rect RectOf(SceneObject o) => o.GetComponent<UIRect>()!.ScreenRect;
+
+        foreach (string[] route in new[] { new[] { "DisplayTab" }, ["GraphicsTab"], ["AudioTab"], ["ControlsTab"], ["InterfaceTab"], ["ControlsTab", "KeysButton"] })
+        {
+            menu.Press(route);
+            SceneObject page = board.Transform.Children.Select(t => t.SceneObject).Single(o => o.Name.EndsWith("Page", StringComparison.Ordinal) && o.ActiveSelf);
+            var frame = board.Transform.Children.Select(t => t.SceneObject).Where(o => o.ActiveSelf && o.Name != "Header" && !o.Name.EndsWith("Page", StringComparison.Ordinal)).ToList();
+            var tabs = frame.Where(o => o.Name.EndsWith("Tab", StringComparison.Ordinal)).ToList();
+            var parts = PageElements(page).Concat(frame).ToList();
+
+            for (int i = 0; i < parts.Count; i++)
+            {
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    if (Overlap(RectOf(parts[i]), RectOf(parts[j])))
+                        faults.Add($"{page.Name}: {parts[i].Name} overlaps {parts[j].Name}");
+                }
+                if (parts[i].GetComponent<Button>() is { } button && !Inside(menu.Engine.UI.FocusRingBounds(button), face))
+                    faults.Add($"{page.Name}: {parts[i].Name}'s ring leaves the board's face");
+            }
+            foreach (SceneObject tab in tabs)
+            {
+                Rect ring = menu.Engine.UI.FocusRingBounds(tab.GetComponent<Button>()!);
+                faults.AddRange(PageElements(page).Where(o => Overlap(ring, RectOf(o))).Select(o => $"{page.Name}: {tab.Name}'s ring covers {o.Parent!.Name}/{o.Name}"));
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -24,7 +24,11 @@ public static class SettingsScreenNode
 
     private static readonly string[] TabNames = ["Display", "Graphics", "Audio", "Controls", "Interface"];
 
-    private static readonly P2 BoardSize = (920, 520);
+    // Tall enough that the tabs' and the footer's focus rings keep clear of the rows and of the board's border.
+    private static readonly P2 BoardSize = (920, 560);
+
+    /// <summary>The footer's line: its buttons' rings stay on the board's face, above its shadowed bottom edge.</summary>
+    private const int FooterY = -208;
 
     /// <summary>The path of the screen's Back button under <paramref name="parent"/> (for the Escape key's list).</summary>
     public static string BackButton(string parent) => $"{parent}/{Name}/Board/BackButton";
@@ -38,7 +42,7 @@ public static class SettingsScreenNode
         string root = $"{parent}/{Name}";
         string screen = $"{root}:{nameof(SettingsScreen)}";
         var tabs = TabNames.Select((name, i) =>
-            MenuWidgets.Btn($"{name}Tab", Rect(pos: ((i - 2) * 172, 156), size: (164, 58)), "button_purple", [Call(screen, nameof(SettingsScreen.SelectTab), i)],
+            MenuWidgets.Btn($"{name}Tab", Rect(pos: ((i - 2) * 172, 176), size: (164, 58)), "button_purple", [Call(screen, nameof(SettingsScreen.SelectTab), i)],
                 caption: name, captionSize: 24)).ToList();
         var pages = new List<Node>();
         foreach (SettingsTab tab in Enum.GetValues<SettingsTab>())
@@ -64,10 +68,10 @@ public static class SettingsScreenNode
         pages.Add(BindingsPageNode(root));
         var footer = new[]
         {
-            MenuWidgets.Btn("ResetButton", Rect(pos: (-330, -205), size: (200, 56)), "button_orange", [Call(screen, nameof(SettingsScreen.ResetPage))],
+            MenuWidgets.Btn("ResetButton", Rect(pos: (-330, FooterY), size: (200, 56)), "button_orange", [Call(screen, nameof(SettingsScreen.ResetPage))],
                 caption: "Reset page", captionSize: 24),
-            Label("Message", Rect(pos: (0, -205), size: (420, 56)), Text("", 20, "#B23A2E", bold: true)),
-            MenuWidgets.Btn("BackButton", Rect(pos: (330, -205), size: (200, 56)), "button_green", [Call(screen, nameof(SettingsScreen.Close))],
+            Label("Message", Rect(pos: (0, FooterY), size: (420, 56)), Text("", 20, "#B23A2E", bold: true)),
+            MenuWidgets.Btn("BackButton", Rect(pos: (330, FooterY), size: (200, 56)), "button_green", [Call(screen, nameof(SettingsScreen.Close))],
                 caption: "Back", captionSize: 26),
         };
         string[] pageNames = [.. Enum.GetValues<SettingsTab>().Select(t => $"{root}/Board/{t}Page"), $"{root}/Board/BindingsPage"];
@@ -117,16 +121,16 @@ public static class SettingsScreenNode
                     icon: "arrow_right", iconSize: 27.5));
     }
 
-    /// <summary>The key and gamepad bindings, two columns of six actions.</summary>
+    /// <summary>The key and gamepad bindings, two columns of six actions under their column headers.</summary>
     private static Node BindingsPageNode(string root)
     {
         string page = $"{root}/Board/BindingsPage";
         var kids = new List<Node>
         {
-            Label("KeysHeader", Rect(pos: (-195, 116), size: (130, 30)), Text("Key", 20, Ink, bold: true)),
-            Label("PadHeader", Rect(pos: (-70, 116), size: (110, 30)), Text("Gamepad", 20, Ink, bold: true)),
-            Label("KeysHeader2", Rect(pos: (245, 116), size: (130, 30)), Text("Key", 20, Ink, bold: true)),
-            Label("PadHeader2", Rect(pos: (370, 116), size: (110, 30)), Text("Gamepad", 20, Ink, bold: true)),
+            Label("KeysHeader", Rect(pos: (-195, 118), size: (130, 24)), Text("Key", 20, Ink, bold: true)),
+            Label("PadHeader", Rect(pos: (-70, 118), size: (110, 24)), Text("Gamepad", 20, Ink, bold: true)),
+            Label("KeysHeader2", Rect(pos: (245, 118), size: (130, 24)), Text("Key", 20, Ink, bold: true)),
+            Label("PadHeader2", Rect(pos: (370, 118), size: (110, 24)), Text("Gamepad", 20, Ink, bold: true)),
         };
         var actions = Game.Shell.GameProfile.BindableActions;
         for (int i = 0; i < actions.Count; i++)
@@ -137,17 +141,17 @@ public static class SettingsScreenNode
             string rowPath = $"{page}/{name}";
             string row = $"{rowPath}:{nameof(BindingRow)}";
             Node pad = actions[i].HasPadBinding
-                ? MenuWidgets.Btn("PadButton", Rect(pos: (155, 0), size: (110, 42)), "button_blue", [Call(row, nameof(BindingRow.ListenPad))], caption: "", captionSize: 19)
+                ? MenuWidgets.Btn("PadButton", Rect(pos: (155, 0), size: (110, 40)), "button_blue", [Call(row, nameof(BindingRow.ListenPad))], caption: "", captionSize: 19)
                 // A stick or a trigger drives it on the gamepad, and those stay as they are.
-                : Label("PadButton", Rect(pos: (155, 0), size: (110, 42)), Text("stick", 19, "#8A8FA3", bold: true));
-            kids.Add(Obj(name, Rect(pos: (-225 + column * 440, 84 - line * 46), size: (420, 42)),
+                : Label("PadButton", Rect(pos: (155, 0), size: (110, 40)), Text("stick", 19, "#8A8FA3", bold: true));
+            kids.Add(Obj(name, Rect(pos: (-225 + column * 440, 82 - line * 44), size: (420, 40)),
                     C<BindingRow>().Set(b => b.action, actions[i].Name)
                         .Set(b => b.keyText, Ref<Text>($"{rowPath}/KeyButton/Text"))
                         .Set(b => b.padText, actions[i].HasPadBinding ? Ref<Text>($"{rowPath}/PadButton/Text") : null)
                         .Set(b => b.screen, Ref<SettingsScreen>(root)))
                 .Kids(
-                    Label("Label", Rect(anchor: (0, 0.5), pivot: (0, 0.5), pos: (0, 0), size: (170, 42)), Text(actions[i].Label, 19, Ink, TextAnchor.MiddleLeft, bold: true)),
-                    MenuWidgets.Btn("KeyButton", Rect(pos: (30, 0), size: (130, 42)), "button_blue", [Call(row, nameof(BindingRow.ListenKey))], caption: "", captionSize: 19),
+                    Label("Label", Rect(anchor: (0, 0.5), pivot: (0, 0.5), pos: (0, 0), size: (170, 40)), Text(actions[i].Label, 19, Ink, TextAnchor.MiddleLeft, bold: true)),
+                    MenuWidgets.Btn("KeyButton", Rect(pos: (30, 0), size: (130, 40)), "button_blue", [Call(row, nameof(BindingRow.ListenKey))], caption: "", captionSize: 19),
                     pad));
         }
         return Obj("BindingsPage", Full()).Active(false).Kids(kids);
