@@ -48,6 +48,11 @@ public static class GameLauncher
         }
         using var log = Log.ToStandardError();
         log.AttachFile(Path.Combine(dataFolder, "logs", LogFileName));
+        if (OutputOverwritingAFile(options, dataFolder) is { } clash)
+        {
+            log.Error(clash);
+            return Program.BadArguments;
+        }
         if (CheckOutputs(options, log) is { } outputFailure)
             return outputFailure;
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
@@ -112,6 +117,52 @@ public static class GameLauncher
             services?.Dispose();
             wiring?.Dispose();
             backend?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Why a file the run would write (--record, --trace, --screenshot) is one it must keep: the timeline --replay plays,
+    /// the file of another of them, or the data folder's progress, settings or log. Null when none is.
+    /// </summary>
+    internal static string? OutputOverwritingAFile(GameOptions options, string dataFolder)
+    {
+        var kept = new List<(string What, string Path)>
+        {
+            ("the progress file", Path.Combine(dataFolder, PreferenceStore.FileName)),
+            ("the progress file's last good copy", AtomicFile.BackupPathFor(Path.Combine(dataFolder, PreferenceStore.FileName))),
+            ("the services' settings", Path.Combine(dataFolder, ServicesSettings.FileName)),
+            ("the log", Path.Combine(dataFolder, "logs", LogFileName)),
+        };
+        if (options.ReplayPath != null)
+            kept.Add(("the timeline --replay plays", options.ReplayPath));
+        foreach ((string option, string? path) in new[] { ("--record", options.RecordPath), ("--trace", options.TracePath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path == null)
+                continue;
+            string target = SameFileKey(path);
+            foreach ((string what, string other) in kept)
+            {
+                if (string.Equals(target, SameFileKey(other), PathComparison))
+                    return $"{option}: '{path}' is {what}; writing there would overwrite it. Name another file.";
+            }
+            kept.Add(($"the file {option} writes", path));
+        }
+        return null;
+    }
+
+    private static StringComparison PathComparison => OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+
+    /// <summary>The full path a file is reached by, through a link to it where there is one.</summary>
+    private static string SameFileKey(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            return new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return full;
         }
     }
 

@@ -91,6 +91,31 @@ public class LaunchTests
         Assert.DoesNotContain("System.", run.StandardError);
     }
 
+    [Theory]
+    [InlineData("--record", "replay.jsonl", "the timeline --replay plays")]
+    [InlineData("--record", "link-to-replay.jsonl", "the timeline --replay plays")]
+    [InlineData("--trace", "prefs.json", "the progress file")]
+    [InlineData("--screenshot", "prefs.json.bak", "the progress file's last good copy")]
+    public void Output_NamingAFileTheGameKeeps_ExitsWithTwoAndLeavesItWhole(string option, string file, string what)
+    {
+        using var data = new TempFolder();
+        string replay = data.File("replay.jsonl");
+        File.WriteAllText(replay, "{\"replay\": 1}\n{\"t\": 0.5, \"click\": \"PlayButton\"}\n");
+        File.CreateSymbolicLink(data.File("link-to-replay.jsonl"), replay);
+        File.WriteAllText(data.File("prefs.json"), "{\"TotalStars\": 700}");
+        File.WriteAllText(data.File("prefs.json.bak"), "{\"TotalStars\": 600}");
+        string Kept() => File.ReadAllText(replay) + File.ReadAllText(data.File("prefs.json")) + File.ReadAllText(data.File("prefs.json.bak"));
+        string before = Kept();
+        // The screenshot needs a window, which the check comes before.
+        string[] window = option == "--screenshot" ? [] : ["--headless"];
+
+        GameProcess run = GameProcess.Run([.. window, "--frames", "5", "--data-dir", data.Path, "--replay", replay, option, data.File(file)]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{option}: '{data.File(file)}' is {what}", run.StandardError);
+        Assert.Equal(before, Kept());
+    }
+
     [Fact]
     public void Headless_SceneThatDoesNotExist_ExitsWithBrokenDataAndNamesIt()
     {
