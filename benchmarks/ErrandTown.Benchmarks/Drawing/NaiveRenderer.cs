@@ -169,7 +169,7 @@ internal sealed class NaiveRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in meshes)
-            Rl.UnloadMesh(mesh);
+            GpuMesh.Unload(mesh);
         if (shadowSize > 0)
         {
             Rlgl.UnloadFramebuffer(shadowTarget.Id);

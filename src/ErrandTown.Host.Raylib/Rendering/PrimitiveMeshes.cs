@@ -1,6 +1,5 @@
 using ErrandTown.Host.Rendering;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 
 namespace ErrandTown.Host.Raylib.Rendering;
 
@@ -22,6 +21,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in meshes)
-            Rl.UnloadMesh(mesh);
+            GpuMesh.Unload(mesh);
     }
 }

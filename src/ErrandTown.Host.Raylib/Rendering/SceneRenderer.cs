@@ -298,10 +298,10 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         foreach (int id in staleBatches)
         {
-            Rl.UnloadMesh(batchMeshes[id]);
+            GpuMesh.Unload(batchMeshes[id]);
             batchMeshes.Remove(id);
             if (coarseBatchMeshes.Remove(id, out var coarse))
-                Rl.UnloadMesh(coarse);
+                GpuMesh.Unload(coarse);
         }
         return batcher;
     }
@@ -309,10 +309,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private void ReleaseBatchMeshes()
     {
         foreach (var mesh in batchMeshes.Values)
-            Rl.UnloadMesh(mesh);
+            GpuMesh.Unload(mesh);
         batchMeshes.Clear();
         foreach (var mesh in coarseBatchMeshes.Values)
-            Rl.UnloadMesh(mesh);
+            GpuMesh.Unload(mesh);
         coarseBatchMeshes.Clear();
     }
 
