@@ -206,7 +206,13 @@ public static partial class Town
             Slab("Playground", 16, 26, 46, 64, 0.03, "#D98E5F", collider: false),
         };
         for (int k = 0; k < 4; k++)
+        {
             parts.Add(Box($"Window{k}", V(cx - 7.5 + (k * 5), 3.6, cz - (depth / 2) - 0.04), V(2.2, 1.2, 0.06), "#9FC5E8", collider: false, shadows: false));
+            // The classrooms' windows on the side to the ring road, two floors of them.
+            parts.Add(Box($"BackWindowHigh{k}", V(cx - 7.5 + (k * 5), 4.2, cz + (depth / 2) + 0.04), V(2.2, 1.1, 0.06), "#9FC5E8", collider: false, shadows: false));
+            parts.Add(Box($"BackWindowLow{k}", V(cx - 7.5 + (k * 5), 1.6, cz + (depth / 2) + 0.04), V(2.2, 1.1, 0.06), "#9FC5E8", collider: false, shadows: false));
+        }
+        parts.Add(Box("BackStripe", V(cx, 2.9, cz + (depth / 2) + 0.03), V(width, 0.3, 0.04), "#1D6FD1", collider: false, shadows: false));
         // A low fence round the playground, with a gate on its east side.
         parts.Add(Box("FenceWest", V(16, 0.5, 55), V(0.1, 1.0, 18), "#3D405B", layer: "Prop"));
         parts.Add(Box("FenceSouth", V(21, 0.5, 46), V(10, 1.0, 0.1), "#3D405B", layer: "Prop"));
