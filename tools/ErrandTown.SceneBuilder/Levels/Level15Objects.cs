@@ -29,6 +29,6 @@ public static class Level15Objects
             Zone(zone, "#1E1E1E"),
             .. WorksFence("Tar", zone, insetX: -0.2, insetZ: 0.2, nearIsNorth: true, Pave),
         ]);
-        return [PlayController(level), tar, keeper, post, .. CarriedToGoal(level, "KitPoint", "FirstAidKit", MedicineBox)];
+        return [PlayController(level), tar, keeper, post, .. CarriedToGoal(level, "KitPoint", "FirstAidKit", FirstAidKit)];
     }
 }

@@ -109,6 +109,16 @@ public static class LevelProps
             Box("CrossA", V(0, 0.41, 0), V(0.3, 0.02, 0.09), "#E63946", collider: false, shadows: false),
             Box("CrossB", V(0, 0.41, 0), V(0.09, 0.02, 0.3), "#E63946", collider: false, shadows: false));
 
+    /// <summary>A green first-aid case with a white cross on its side and a handle on top; no collider.</summary>
+    public static Node FirstAidKit(string name) =>
+        Obj(name).Kids(
+            Box("Case", V(0, 0.19, 0), V(0.6, 0.38, 0.22), "#2A9D8F", collider: false),
+            Box("Handle", V(0, 0.42, 0), V(0.24, 0.06, 0.06), "#264653", collider: false),
+            Box("CrossA", V(0, 0.19, -0.115), V(0.26, 0.08, 0.01), White, collider: false, shadows: false),
+            Box("CrossB", V(0, 0.19, -0.115), V(0.08, 0.26, 0.01), White, collider: false, shadows: false),
+            Box("CrossC", V(0, 0.19, 0.115), V(0.26, 0.08, 0.01), White, collider: false, shadows: false),
+            Box("CrossD", V(0, 0.19, 0.115), V(0.08, 0.26, 0.01), White, collider: false, shadows: false));
+
     /// <summary>A pharmacy with a green sign, its counter and the pharmacist behind it; its front faces local -z.</summary>
     public static Node Pharmacy(string name, Num[] position, Num yaw) =>
         Building(name, position, yaw, 5.0, 4.4, 3.2, "#2A9D8F", [
