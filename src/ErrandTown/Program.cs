@@ -10,6 +10,9 @@ public static class Program
     /// <summary>Exit code of a command line that doesn't parse.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>The levels --level can open: 1 to this. (The level list's "after the last" is no level to play.)</summary>
+    private const int LevelCount = Game.Menus.LevelController.LevelCount;
+
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, as fast as the machine allows." };
@@ -108,8 +111,8 @@ public static class Program
             return "--frames must be 1 or more.";
         if (options.FixedDeltaTime is { } dt && (dt <= 0f || dt > 1f || float.IsNaN(dt)))
             return "--fixed-dt must be more than 0 and at most 1 second.";
-        if (options.Level is { } n && (n < 1 || n > 17))
-            return string.Create(CultureInfo.InvariantCulture, $"--level must be from 1 to 16 (17 is the level after the last), not {n}.");
+        if (options.Level is { } n && (n < 1 || n > LevelCount))
+            return string.Create(CultureInfo.InvariantCulture, $"--level must be from 1 to {LevelCount}, not {n}.");
         if (options.ScreenshotFrame < 1)
             return "--screenshot-frame must be 1 or more.";
         if (options.Scene is { } s && (s.Length == 0 || s.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '_'))))

@@ -61,6 +61,7 @@ public class LaunchTests
 
     [Theory]
     [InlineData("--frames", "0")]
+    [InlineData("--level", "17")]
     [InlineData("--level", "18")]
     [InlineData("--fixed-dt", "-1")]
     [InlineData("--scene", "../Env")]
