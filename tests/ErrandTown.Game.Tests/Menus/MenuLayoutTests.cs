@@ -159,4 +159,54 @@ public class MenuLayoutTests
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    public static TheoryData<string[], string, int, int> Boards
+    {
+        get
+        {
+            var rows = new TheoryData<string[], string, int, int>();
+            foreach ((int w, int h) in new[] { (1024, 600), (1920, 1080) })
+            {
+                rows.Add(["PlayButton"], "LevelSelectionPanel/Board", w, h);
+                // A middle page, where both arrows and the buy button are live.
+                rows.Add(["StoreButton", "StoreNextButton"], "StorePanel/Board", w, h);
+                rows.Add(["SettingsButton"], "SettingsPanel/Board", w, h);
+                rows.Add(["ExitButton"], "ExitPanel/Board", w, h);
+            }
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void BoardButtons_WithTheirFocusRings_StayOnTheBoardsFaceAndOffOneAnother(string[] route, string boardPath, int width, int height)
+    {
+        using var menu = new MenuFixture();
+        menu.Engine.UI.ScreenSize = new Vector2(width, height);
+        menu.Press(route);
+        // Long enough for the store's carousel to come to rest on its page.
+        menu.Engine.Frames(120);
+        SceneObject board = menu.Object(boardPath);
+        Rect face = FaceOf(board);
+        var buttons = new List<Button>();
+        board.GetComponentsInChildren(buttons);
+        // Pages of the store out of view take no presses.
+        buttons.RemoveAll(b => !b.isActiveAndEnabled || !b.interactable);
+        Rect RectOf(Button b) => b.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        var faults = new List<string>();
+
+        Assert.NotEmpty(buttons);
+        foreach (Button b in buttons)
+        {
+            Rect ring = menu.Engine.UI.FocusRingBounds(b);
+            // A close button is a badge on the board's corner, over its border by design.
+            if (!b.SceneObject.Name.EndsWith("CloseButton", StringComparison.Ordinal) && !Inside(ring, face))
+                faults.Add($"{b.SceneObject.Name}'s ring {ring} leaves the board's face {face}");
+            // A character's buy button lies over its select button, in one spot, until the character is bought.
+            faults.AddRange(buttons.Where(o => o != b && RectOf(o) != RectOf(b) && Overlap(ring, RectOf(o)))
+                .Select(o => $"{b.SceneObject.Name}'s ring covers {o.SceneObject.Name}"));
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

@@ -56,7 +56,8 @@ public static partial class MainMenu
 
     private static Node LevelPanel()
     {
-        // The board sits low enough that the back button in the corner above it keeps clear of it.
+        // The board sits low enough that the back button in the corner above it keeps clear of it; the store button and
+        // its focus ring stand on the board's face, clear of its bottom border and of the levels above.
         P2 boardSize = (1160, 520);
         var tiles = Enumerable.Range(1, LevelCount).Select(LevelButton);
         const string screen = "@/MenuCanvas/LevelSelectionPanel/LoadingScreen";
@@ -72,8 +73,8 @@ public static partial class MainMenu
             .Kids(
                 Shade(),
                 Board(boardSize, "Select Level", pos: (0, -40), headerWidth: 460, children: [
-                    Obj("Grid", Rect(pos: (0, 6), size: (1100, 380))).Kids(tiles),
-                    Btn("LevelStoreButton", Rect(anchor: (0.5, 0), pos: (0, 62), size: (280, 80)), "button_orange", OnMenu(nameof(UI_Controller.PlayerBuy_Panel)),
+                    Obj("Grid", Rect(pos: (0, 26), size: (1100, 380))).Kids(tiles),
+                    Btn("LevelStoreButton", Rect(anchor: (0.5, 0), pos: (0, 78), size: (280, 80)), "button_orange", OnMenu(nameof(UI_Controller.PlayerBuy_Panel)),
                         caption: "Store", captionSize: 32, icon: "cart", iconSize: 40),
                 ]),
                 BackBtn("LevelBackButton", OnMenu(nameof(UI_Controller.LevelSelection_Panel_Off))),

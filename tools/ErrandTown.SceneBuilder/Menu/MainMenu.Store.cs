@@ -97,8 +97,9 @@ public static partial class MainMenu
             Board(size, "Store", pos: (0, -21), children: [
                 Balance(),
                 Carousel(),
-                RoundBtn("StorePrevButton", (-440, -4), "button_round_blue", "arrow_left", [], size: 84),
-                RoundBtn("StoreNextButton", (60, -4), "button_round_blue", "arrow_right", [], size: 84),
+                // Either side of the pages, the previous arrow's focus ring clear of the board's left border.
+                RoundBtn("StorePrevButton", (-432, -4), "button_round_blue", "arrow_left", [], size: 84),
+                RoundBtn("StoreNextButton", (52, -4), "button_round_blue", "arrow_right", [], size: 84),
                 PageDots(),
                 Label("GearTitle", Rect(pos: (300, 166), size: (300, 50)), Text("Gear", 36, Ink, bold: true)),
                 Label("GearNote", Rect(pos: (300, 130), size: (320, 32)), Text("Free to take along", 22, Ink)),
