@@ -41,20 +41,6 @@ public class MenuLayoutTests
         Assert.True(ring.xMin >= 0f && ring.yMin >= 0f, $"the ring {ring} leaves the window");
     }
 
-    /// <summary>
-    /// The window rectangle of a board's cream face: the board less its panel sprite's innermost layer's insets,
-    /// which scale as the sprite's slices do (by the smaller of the two axis factors).
-    /// </summary>
-    private static Rect FaceOf(SceneObject board)
-    {
-        Rect r = board.GetComponent<UIRect>()!.ScreenRect;
-        Sprite sprite = board.GetComponent<Image>()!.activeSprite!;
-        Vector4 inset = sprite.Layers[^1].Inset;
-        float uniform = MathF.Min(r.width / sprite.Size.X, r.height / sprite.Size.Y);
-        return new Rect(r.x + inset.X * uniform, r.y + inset.Y * uniform,
-            r.width - (inset.X + inset.Z) * uniform, r.height - (inset.Y + inset.W) * uniform);
-    }
-
     [Theory]
     [MemberData(nameof(WindowSizes))]
     public void StorePageDots_LieOnTheBoardsFaceBelowThePages(int width, int height)
@@ -62,7 +48,7 @@ public class MenuLayoutTests
         using var menu = new MenuFixture();
         menu.Engine.UI.ScreenSize = new Vector2(width, height);
         menu.Press("StoreButton");
-        Rect face = FaceOf(menu.Object("StorePanel/Board"));
+        Rect face = LayoutGeometry.FaceOf(menu.Object("StorePanel/Board"));
         Rect pages = menu.Object("StorePanel/Board/Carousel").GetComponent<UIRect>()!.ScreenRect;
         IReadOnlyList<Transform> dots = menu.Object("StorePanel/Board/PageDots").Transform.Children;
 
@@ -86,21 +72,16 @@ public class MenuLayoutTests
         Assert.NotEmpty(pages);
         foreach (SceneObject page in pages)
         {
-            Rect face = FaceOf(page.Find("Card")!);
+            Rect face = LayoutGeometry.FaceOf(page.Find("Card")!);
             string k = page.Name["Page".Length..];
             foreach (string spot in new[] { $"BuyPlayer{k}Button", $"SelectPlayer{k}Button", $"Selected{k}" })
             {
                 Rect r = page.Find(spot)!.GetComponent<UIRect>()!.ScreenRect;
-                Assert.True(r.xMin >= face.xMin && r.xMax <= face.xMax && r.yMin >= face.yMin && r.yMax <= face.yMax,
+                Assert.True(LayoutGeometry.Inside(r, face),
                     $"{page.Name}/{spot} {r} leaves its card's face {face}");
             }
         }
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.Intersect(b) is { width: > 0f, height: > 0f };
-
-    private static bool Inside(Rect inner, Rect outer) =>
-        inner.xMin >= outer.xMin && inner.xMax <= outer.xMax && inner.yMin >= outer.yMin && inner.yMax <= outer.yMax;
 
     /// <summary>
     /// What a settings page shows on its own: each child of the page with a picture or a text of its own, and the
@@ -128,7 +109,7 @@ public class MenuLayoutTests
         menu.Engine.UI.ScreenSize = new Vector2(width, height);
         menu.Press("SettingsButton", "MoreSettingsButton");
         SceneObject board = menu.Object("DesktopSettings/Board");
-        Rect face = FaceOf(board);
+        Rect face = LayoutGeometry.FaceOf(board);
         var faults = new List<string>();
         Rect RectOf(SceneObject o) => o.GetComponent<UIRect>()!.ScreenRect;
 
@@ -144,16 +125,16 @@ public class MenuLayoutTests
             {
                 for (int j = i + 1; j < parts.Count; j++)
                 {
-                    if (Overlap(RectOf(parts[i]), RectOf(parts[j])))
+                    if (LayoutGeometry.Overlap(RectOf(parts[i]), RectOf(parts[j])))
                         faults.Add($"{page.Name}: {parts[i].Name} overlaps {parts[j].Name}");
                 }
-                if (parts[i].GetComponent<Button>() is { } button && !Inside(menu.Engine.UI.FocusRingBounds(button), face))
+                if (parts[i].GetComponent<Button>() is { } button && !LayoutGeometry.Inside(menu.Engine.UI.FocusRingBounds(button), face))
                     faults.Add($"{page.Name}: {parts[i].Name}'s ring leaves the board's face");
             }
             foreach (SceneObject tab in tabs)
             {
                 Rect ring = menu.Engine.UI.FocusRingBounds(tab.GetComponent<Button>()!);
-                faults.AddRange(PageElements(page).Where(o => Overlap(ring, RectOf(o))).Select(o => $"{page.Name}: {tab.Name}'s ring covers {o.Parent!.Name}/{o.Name}"));
+                faults.AddRange(PageElements(page).Where(o => LayoutGeometry.Overlap(ring, RectOf(o))).Select(o => $"{page.Name}: {tab.Name}'s ring covers {o.Parent!.Name}/{o.Name}"));
             }
         }
 
@@ -187,7 +168,7 @@ public class MenuLayoutTests
         // Long enough for the store's carousel to come to rest on its page.
         menu.Engine.Frames(120);
         SceneObject board = menu.Object(boardPath);
-        Rect face = FaceOf(board);
+        Rect face = LayoutGeometry.FaceOf(board);
         var buttons = new List<Button>();
         board.GetComponentsInChildren(buttons);
         // Pages of the store out of view take no presses.
@@ -200,10 +181,10 @@ public class MenuLayoutTests
         {
             Rect ring = menu.Engine.UI.FocusRingBounds(b);
             // A close button is a badge on the board's corner, over its border by design.
-            if (!b.SceneObject.Name.EndsWith("CloseButton", StringComparison.Ordinal) && !Inside(ring, face))
+            if (!b.SceneObject.Name.EndsWith("CloseButton", StringComparison.Ordinal) && !LayoutGeometry.Inside(ring, face))
                 faults.Add($"{b.SceneObject.Name}'s ring {ring} leaves the board's face {face}");
             // A character's buy button lies over its select button, in one spot, until the character is bought.
-            faults.AddRange(buttons.Where(o => o != b && RectOf(o) != RectOf(b) && Overlap(ring, RectOf(o)))
+            faults.AddRange(buttons.Where(o => o != b && RectOf(o) != RectOf(b) && LayoutGeometry.Overlap(ring, RectOf(o)))
                 .Select(o => $"{b.SceneObject.Name}'s ring covers {o.SceneObject.Name}"));
         }
 
