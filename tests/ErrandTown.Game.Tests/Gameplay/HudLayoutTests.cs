@@ -15,34 +15,26 @@ public class HudLayoutTests
     /// <summary>Brings up a panel as play does: the objective at the start, the others by the player's presses or the level's end.</summary>
     private static void Show(EnvRun run, string panel)
     {
-        switch (panel)
+        if (panel == "ObjectivePanel")
+            return;
+        run.Click($"{Hud}/ObjectivePanel/Window/GoButton");
+        run.Engine.Frames(1);
+        if (panel is "PausePanel" or "ControlsPanel")
         {
-            case "ObjectivePanel":
-                return;
-            case "PausePanel":
-                run.Click($"{Hud}/ObjectivePanel/Window/GoButton");
-                run.Engine.Frames(1);
-                run.Click($"{Hud}/TopBar/PauseButton");
-                break;
-            case "ControlsPanel":
-                run.Click($"{Hud}/ObjectivePanel/Window/GoButton");
-                run.Engine.Frames(1);
-                run.Click($"{Hud}/TopBar/PauseButton");
-                run.Engine.Frames(1);
+            run.Click($"{Hud}/TopBar/PauseButton");
+            run.Engine.Frames(1);
+            if (panel == "ControlsPanel")
                 run.Click($"{Hud}/PausePanel/Window/ControlsButton");
-                break;
-            case "GameOverPanel":
-                run.Click($"{Hud}/ObjectivePanel/Window/GoButton");
-                run.Engine.Frames(1);
-                run.Controller.gameTimer = 0.1f;
-                run.Until(() => run.IsShown($"{Hud}/{panel}"), 3f, "the failure panel");
-                break;
-            default:
-                run.Click($"{Hud}/ObjectivePanel/Window/GoButton");
-                run.Engine.Frames(1);
-                run.Controller.GameCompleteFunc();
-                run.Until(() => run.IsShown($"{Hud}/{panel}"), 5f, panel);
-                break;
+        }
+        else if (panel == "GameOverPanel")
+        {
+            run.Controller.gameTimer = 0.1f;
+            run.Until(() => run.IsShown($"{Hud}/{panel}"), 3f, "the failure panel");
+        }
+        else
+        {
+            run.Controller.GameCompleteFunc();
+            run.Until(() => run.IsShown($"{Hud}/{panel}"), 5f, panel);
         }
         run.Engine.Frames(1);
     }
