@@ -164,7 +164,8 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData("Linux", null)]
+    [InlineData("Linux", "market://details?id=org.errandtown.game")]
+    [InlineData("iPhonePlayer", null)]
     [InlineData("Android", "market://details?id=org.errandtown.game")]
     [InlineData("WebPlayer", "http://play.google.com/store/apps/details?id=org.errandtown.game")]
     public void RateUsLink_Platform_RecordsRateUsHidesThePanelAndOpensTheStoreWhereThereIsOne(string platform, string? url)

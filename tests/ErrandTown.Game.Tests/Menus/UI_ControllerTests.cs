@@ -132,8 +132,9 @@ public class UI_ControllerTests
     [Theory]
     [InlineData("Android", UI_Controller.MarketDetailsPrefix)]
     [InlineData("WebPlayer", "web")]
-    [InlineData("Linux", null)]
-    [InlineData("Windows", null)]
+    [InlineData("Linux", UI_Controller.MarketDetailsPrefix)]
+    [InlineData("Windows", UI_Controller.MarketDetailsPrefix)]
+    [InlineData("iPhonePlayer", null)]
     public void RateUs_InterstitialThenTheStoreLinkOfThePlatform(string platform, string? prefix)
     {
         using var menu = new MenuFixture();
