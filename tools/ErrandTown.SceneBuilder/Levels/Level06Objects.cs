@@ -17,7 +17,7 @@ public static class Level06Objects
         var fireScene = Obj("Fire").At(fire).Kids(
             Obj("Flames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(9.4, 2.0, -1.2).Scale(2.2, 4.0, 2.2),
             Obj("FlamesInner", Shape(PrimitiveShape.Cone, "#FFD23F", false)).At(9.0, 1.4, -1.0).Scale(1.3, 2.6, 1.3),
-            Obj("FlamesDoor", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(9.4, 1.6, 1.5).Scale(1.8, 3.2, 1.8),
+            Obj("FlamesDoor", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(9.4, 1.6, 0).Scale(1.8, 3.2, 1.8),
             Obj("RoofFlames", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(12.5, 5.8, -0.8).Scale(3.2, 4.0, 3.2),
             Obj("RoofFlamesInner", Shape(PrimitiveShape.Cone, "#FFD23F", false)).At(12.2, 5.2, -0.6).Scale(1.9, 2.8, 1.9),
             Obj("RoofFlamesB", Shape(PrimitiveShape.Cone, "#FF6B1A", false)).At(12.0, 4.9, 1.6).Scale(1.8, 2.4, 1.8),

@@ -224,25 +224,52 @@ public static partial class Town
         return Group("School", parts);
     }
 
-    /// <summary>Houses along the south-east street and the avenue south of the park, set back behind low hedges.</summary>
+    /// <summary>
+    /// Houses along the south-east street and the avenue south of the park, every door to its street. The street's
+    /// houses stand behind low hedges with a gap and a path at the door; the corner house by the avenue fronts the avenue.
+    /// </summary>
     private static Node QuietBlock()
     {
         var items = new List<Node>();
         int n = 2;
-        const int s = EastStreetMiddle;
-        foreach (Num x in new Num[] { 61.5, 68.5, 75.5 })
+        const int s = EastStreetMiddle, h = HalfStreet, w = PavementWidth;
+        Num[] along = [61.5, 68.5, 75.5];
+        for (int k = 0; k < along.Length; k++)
         {
-            items.Add(House($"HouseN{x}", x, -s + 12.5, 0, n++));
-            items.Add(House($"HouseS{x}", x, -s - 12.5, 180, n++));
-            items.Add(Box($"HedgeN{x}", V(x, 0.4, -s + 9.2), V(5, 0.8, 0.6), "#4F7F3A", layer: "Prop"));
-            items.Add(Box($"HedgeS{x}", V(x, 0.4, -s - 9.2), V(5, 0.8, 0.6), "#4F7F3A", layer: "Prop"));
+            Num x = along[k];
+            items.Add(House($"HouseN{x}", x, -s + 12.5, 180, n++));
+            items.AddRange(FrontGarden($"N{x}", x, -s + h + w, -s + 10));
+            // The corner house's side would be half a metre off the avenue's pavement, so it takes the avenue as its street.
+            if (k == 0)
+            {
+                items.Add(House($"HouseS{x}", x + 0.5, -s - 12.5, -90, n++));
+                items.Add(Box($"HedgeS{x}", V(x + 0.5, 0.4, -s - 8.6), V(5, 0.8, 0.6), "#4F7F3A", layer: "Prop"));
+                continue;
+            }
+            items.Add(House($"HouseS{x}", x, -s - 12.5, 0, n++));
+            items.AddRange(FrontGarden($"S{x}", x, -s - h - w, -s - 10));
         }
         foreach (int z in new[] { -62, -71 })
         {
-            items.Add(House($"HouseAvenue{-z}", 37.5, z, -90, n++));
-            items.Add(House($"HouseAvenueEast{-z}", 62.5, z, 90, n++));
+            items.Add(House($"HouseAvenue{-z}", 37.5, z, 90, n++));
+            items.Add(House($"HouseAvenueEast{-z}", 62.5, z, -90, n++));
         }
         return Group("QuietBlock", items);
+    }
+
+    /// <summary>
+    /// A low hedge along a street house's front with a gap at its door, and a path through the gap from the pavement's
+    /// edge at <paramref name="kerbZ"/> to the house's front at <paramref name="frontZ"/>.
+    /// </summary>
+    private static IEnumerable<Node> FrontGarden(string name, Num x, Num kerbZ, Num frontZ)
+    {
+        double hedgeZ = kerbZ.Value + ((frontZ.Value - kerbZ.Value) * 0.6);
+        return
+        [
+            Box($"Hedge{name}West", V(x.Value - 1.75, 0.4, hedgeZ), V(1.5, 0.8, 0.6), "#4F7F3A", layer: "Prop"),
+            Box($"Hedge{name}East", V(x.Value + 1.75, 0.4, hedgeZ), V(1.5, 0.8, 0.6), "#4F7F3A", layer: "Prop"),
+            Slab($"Path{name}", x.Value - 0.7, x.Value + 0.7, Math.Min(kerbZ.Value, frontZ.Value), Math.Max(kerbZ.Value, frontZ.Value), PavementTop, Pavement),
+        ];
     }
 
     /// <summary>A car parked for good: the car's model on a solid box, no wheels turning.</summary>

@@ -18,7 +18,10 @@ public static partial class Town
         ("#E4D8F5", "#6A4C93", "#FFFFFF"),
     ];
 
-    /// <summary>A house whose front faces local -z, turned <paramref name="yaw"/> degrees; the palette index wraps.</summary>
+    /// <summary>
+    /// A house whose front (its door, two windows and the awning) faces local +z, turned <paramref name="yaw"/> degrees
+    /// (a positive yaw turns the front toward +x); the palette index wraps.
+    /// </summary>
     public static Node House(string name, Num x, Num z, Num yaw, int palette)
     {
         var (walls, roof, trim) = HousePalettes[palette % HousePalettes.Length];
