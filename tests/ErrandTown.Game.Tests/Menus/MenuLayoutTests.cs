@@ -153,6 +153,7 @@ public class MenuLayoutTests
                 rows.Add(["StoreButton", "StoreNextButton"], "StorePanel/Board", w, h);
                 rows.Add(["SettingsButton"], "SettingsPanel/Board", w, h);
                 rows.Add(["ExitButton"], "ExitPanel/Board", w, h);
+                rows.Add(["StoreButton", "StoreNextButton", "BuyPlayer2Button"], "StorePanel/NotEnoughCashPanel/Board", w, h);
             }
             return rows;
         }
