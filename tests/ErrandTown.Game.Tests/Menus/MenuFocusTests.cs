@@ -50,8 +50,9 @@ public class MenuFocusTests
         { ["SettingsButton"], ["SoundButton", "MusicButton", "SettingsOkButton", "MoreSettingsButton", "SettingsCloseButton"] },
         // Leaving starts on Stay.
         { ["ExitButton"], ["QuitNoButton", "QuitYesButton"] },
-        // The first page's character is selected and owned, so it has no button of its own; the previous button is off on it.
-        { ["StoreButton"], ["StoreBackButton", "StoreCloseButton", "StoreNextButton", "BuyGun1Button", "BuyGun2Button"] },
+        // The first page's character is selected and owned, so it has no button of its own and the ring starts on the
+        // next-page arrow; the previous button is off on it.
+        { ["StoreButton"], ["StoreNextButton", "BuyGun1Button", "BuyGun2Button", "StoreBackButton", "StoreCloseButton"] },
         { ["MoreGamesButton"], ["MoreGamesCloseButton", "GameCard0", "GameCard1", "GameCard2", "GameCard3", "SeeAllGamesButton"] },
         // The list starts on the newest open level; locked levels cannot take the focus.
         { ["PlayButton"], ["Level1Button", "LevelStoreButton", "LevelBackButton"] },
@@ -244,6 +245,27 @@ public class MenuFocusTests
         Submit(menu, gamepad);
 
         Assert.Equal(["PlayButton", "LevelBackButton"], seen);
+        Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
+    }
+
+    [Theory]
+    [InlineData(false)] // the keyboard alone
+    [InlineData(true)]  // a gamepad alone
+    public void Store_OpenedOnTheWornCharactersPage_BrowsesOnWithTheFirstPressAndStillBacksOut(bool gamepad)
+    {
+        using var menu = new MenuFixture();
+        FocusOn(menu, "MainMenuPanel/StoreButton");
+        var seen = new List<string?>();
+
+        Submit(menu, gamepad);
+        seen.Add(Focused(menu));
+        Submit(menu, gamepad);
+        // Long enough for the page to come into view.
+        menu.Engine.Frames(60);
+        seen.Add(Focused(menu));
+        Back(menu, gamepad);
+
+        Assert.Equal(["StoreNextButton", "BuyPlayer2Button"], seen);
         Assert.Equal(["MainMenuPanel"], menu.ShownPanels);
     }
 

@@ -67,7 +67,9 @@ public static partial class MainMenu
         P2 size = (1000, 620);
         string[] pages = Enumerable.Range(1, Characters).Select(PagePath).ToArray();
         var panel = Obj("StorePanel", Full(),
-                C<FocusGroup>().Set(g => g.steersSideways, false),
+                // On a page with no button of its own (the character owned and worn), the ring starts on the next-page
+                // arrow, so Enter browses on rather than leaving by the corner's back button.
+                C<FocusGroup>().Set(g => g.steersSideways, false).Set(g => g.firstSelected, Ref<Button>(StorePath + "/Board/StoreNextButton")),
                 C<PlayerBuyHandler>()
                     .Set(h => h.player_1_buy, pages[0] + "/BuyPlayer1Button")
                     .Set(h => h.player_2_buy, pages[1] + "/BuyPlayer2Button")
