@@ -23,7 +23,7 @@ public class DiskTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), FreshProgress);
         if (disk != null)
-            disk.MakeReadOnly();
+            data = Path.Combine(disk.MountReadOnlyView(), "data");
         else if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
             File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         else

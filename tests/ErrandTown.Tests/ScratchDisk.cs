@@ -9,6 +9,9 @@ namespace ErrandTown.Tests;
 /// </summary>
 public sealed class ScratchDisk : IDisposable
 {
+    /// <summary>Where <see cref="MountReadOnlyView"/> shows the disk read-only, once it has.</summary>
+    private string? view;
+
     private ScratchDisk(string path)
     {
         Path = path;
@@ -27,11 +30,25 @@ public sealed class ScratchDisk : IDisposable
         return Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path) ? new ScratchDisk(path) : null;
     }
 
-    /// <summary>Makes the disk read-only from now on.</summary>
-    public void MakeReadOnly()
+    /// <summary>
+    /// Shows the disk, as it stands, read-only in a folder beside it, and returns that folder: whatever is written
+    /// there fails as on a read-only disk.
+    /// </summary>
+    /// <remarks>
+    /// A second mount of its own, read-only from the start, rather than remounting the disk itself: the kernel refuses
+    /// to remount a disk read-only (busy) while any file on it is open for writing, and a file this test has just
+    /// written and closed may still be open, for a moment, in a child process another test's thread is starting (a
+    /// forked child holds every open file until its program starts). No file was ever opened through the new mount.
+    /// </remarks>
+    /// <exception cref="InvalidOperationException">The read-only mount failed.</exception>
+    public string MountReadOnlyView()
     {
-        if (!Run("mount", "-o", "remount,ro", Path))
-            throw new InvalidOperationException($"could not remount {Path} read-only");
+        string path = Path + "-read-only";
+        Directory.CreateDirectory(path);
+        if (!Run("mount", "--bind", "-o", "ro", Path, path))
+            throw new InvalidOperationException($"could not mount {Path} read-only on {path}");
+        view = path;
+        return path;
     }
 
     /// <summary>Fills what room is left with one file, so the next write fails as on a full disk.</summary>
@@ -52,7 +69,12 @@ public sealed class ScratchDisk : IDisposable
         }
     }
 
-    public void Dispose() => Run("umount", "-l", Path);
+    public void Dispose()
+    {
+        if (view != null)
+            Run("umount", "-l", view);
+        Run("umount", "-l", Path);
+    }
 
     private static bool Run(string command, params string[] arguments)
     {
