@@ -15,7 +15,7 @@ namespace ErrandTown.Benchmarks.Drawing;
 /// the game's pass times, then the process's peak memory.
 /// </summary>
 /// <remarks>
-/// <c>dotnet run -c Release --project benchmarks/ErrandTown.Benchmarks -- --draw [--level N] [--preset low|medium|high]
+/// <c>dotnet run -c Release --project benchmarks/ErrandTown.Benchmarks -- --draw [--level N] [--preset low|medium|high] [--aa off|fxaa|msaa2x|msaa4x] [--game-only]
 /// [--repeats R] [--frames F] [--screenshots DIR] [--town LABEL=ASSETS]...</c>; each <c>--town</c> is an assets folder written by
 /// <c>tools/ErrandTown.SceneBuilder -- --bigger-town N --out ASSETS</c>. Needs a display (Xvfb will do).
 /// </remarks>
