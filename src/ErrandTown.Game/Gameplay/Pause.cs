@@ -283,15 +283,14 @@ public partial class Pause : Behaviour, IPickUpButtonSwitch
 
     /// <summary>
     /// Follows the rate-us link: "RateUs_" recorded so the panel is not offered again, the panel closed, and the
-    /// store page opened on the phone, the desktop (as the store's web page) or the web player; other platforms open nothing.
+    /// store page opened on the phone or the web player; other platforms open nothing.
     /// </summary>
     public void GoTorateUS_OnComplete()
     {
         Engine.Prefs.SetInt(PrefKeys.RateUs, 1);
         rateUsPanel?.SetActive(false);
         var app = Engine.Application;
-        // A desktop opens the store link too, as the store's web page in the browser, so the button is not a dead one there.
-        if (app.platform == AndroidPlatform || app.IsDesktop)
+        if (app.platform == AndroidPlatform)
             app.OpenURL(MarketLinkPrefix + app.identifier);
         else if (app.platform == WebPlayerPlatform)
             app.OpenURL("http://" + storeWebHost + WebStorePath + app.identifier);

@@ -237,14 +237,13 @@ public class UI_Controller : Behaviour
         Engine.Application.OpenURL(moreAppsLink);
     }
 
-    /// <summary>An interstitial, then the game's own store page where the platform has one (a desktop opens it as the store's web page).</summary>
+    /// <summary>An interstitial, then the game's own store page where the platform has one.</summary>
     public void GoTorateUS()
     {
         QuillAdsManager.instance.ShowInterstitial(QuillCBLocation.MainMenu);
         string platform = Engine.Application.platform;
         string identifier = Engine.Application.identifier;
-        // A desktop opens the store link too, as the store's web page in the browser, so the button is not a dead one there.
-        if (platform == AndroidPlatform || Engine.Application.IsDesktop)
+        if (platform == AndroidPlatform)
             Engine.Application.OpenURL(MarketDetailsPrefix + identifier);
         else if (platform == WebPlayerPlatform)
             Engine.Application.OpenURL(webStoreDetailsLink + identifier);

@@ -23,9 +23,6 @@ public sealed class ApplicationServices
     /// <summary>The platform's name as the game reports it ("Linux", "Windows", "OSX").</summary>
     public string platform { get; set; } = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
 
-    /// <summary>True when <see cref="platform"/> is a desktop, where store links open as the store's web page.</summary>
-    public bool IsDesktop => platform is "Windows" or "OSX" or "Linux";
-
     /// <summary>The application's package identifier; the game sets it. Empty until then.</summary>
     public string identifier { get; set; } = "";
 

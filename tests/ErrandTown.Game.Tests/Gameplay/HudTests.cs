@@ -164,8 +164,7 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData("Linux", "market://details?id=org.errandtown.game")]
-    [InlineData("iPhonePlayer", null)]
+    [InlineData("Linux", null)]
     [InlineData("Android", "market://details?id=org.errandtown.game")]
     [InlineData("WebPlayer", "http://play.google.com/store/apps/details?id=org.errandtown.game")]
     public void RateUsLink_Platform_RecordsRateUsHidesThePanelAndOpensTheStoreWhereThereIsOne(string platform, string? url)

@@ -132,9 +132,8 @@ public class UI_ControllerTests
     [Theory]
     [InlineData("Android", UI_Controller.MarketDetailsPrefix)]
     [InlineData("WebPlayer", "web")]
-    [InlineData("Linux", UI_Controller.MarketDetailsPrefix)]
-    [InlineData("Windows", UI_Controller.MarketDetailsPrefix)]
-    [InlineData("iPhonePlayer", null)]
+    [InlineData("Linux", null)]
+    [InlineData("Windows", null)]
     public void RateUs_InterstitialThenTheStoreLinkOfThePlatform(string platform, string? prefix)
     {
         using var menu = new MenuFixture();
