@@ -57,6 +57,12 @@ public static class GameLauncher
             return outputFailure;
         using PreferenceStore prefs = PreferenceStore.Open(dataFolder, log);
         using var engine = EngineBuilder.Build(new EngineOptions { AssetsRoot = options.AssetsPath, Log = log, Prefs = prefs });
+        if (options.Scene is { } firstScene && NoSuchScene(engine.Assets.Root, firstScene) is { } noScene)
+        {
+            // Said before a window opens, in the player's own terms rather than as a data file's fault.
+            log.Error(noScene);
+            return BrokenData;
+        }
         IHostBackend? backend = null;
         GameWiring? wiring = null;
         ServicesPlatform? services = null;
@@ -164,6 +170,21 @@ public static class GameLauncher
         {
             return full;
         }
+    }
+
+    /// <summary>The scenes --scene can open, as the help and the README list them.</summary>
+    private static readonly string[] SceneChoices = [SceneNames.Splash, SceneNames.OpeningCutScene, SceneNames.MainMenu, SceneNames.Env];
+
+    /// <summary>
+    /// Why --scene <paramref name="scene"/> names no scene in the assets folder <paramref name="assetsRoot"/>: there is
+    /// no file of that name. Null when there is one (whatever is wrong with it is the loader's to say).
+    /// </summary>
+    internal static string? NoSuchScene(string assetsRoot, string scene)
+    {
+        // The option's parser has already refused a name that could lead out of the scenes folder.
+        if (FileProbe.KindOf(Path.Combine(assetsRoot, "scenes", scene + ".json")) != FileKind.Missing)
+            return null;
+        return $"--scene '{scene}': there is no scene of that name (the scenes are {string.Join(", ", SceneChoices)}).";
     }
 
     /// <summary>Exit code <see cref="PlatformFailure"/> when a file the run was asked to write can't be written; null when all can.</summary>

@@ -118,12 +118,15 @@ public class LaunchTests
     }
 
     [Fact]
-    public void Headless_SceneThatDoesNotExist_ExitsWithBrokenDataAndNamesIt()
+    public void Headless_SceneThatDoesNotExist_ExitsWithBrokenDataAndNamesItAndTheScenesThereAre()
     {
+        const string scene = "NoSuchScene";
         using var data = new TempFolder();
-        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", "5", "--data-dir", data.Path, "--scene", "NoSuchScene"]);
-        Assert.Equal(3, run.ExitCode);
-        Assert.Contains("NoSuchScene", run.StandardError);
+        GameProcess run = GameProcess.Run([.. Repeatable, "--frames", "5", "--data-dir", data.Path, "--scene", scene]);
+        const int brokenData = 3;
+        Assert.Equal(brokenData, run.ExitCode);
+        string line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains(scene, StringComparison.Ordinal));
+        Assert.EndsWith($"--scene '{scene}': there is no scene of that name (the scenes are Splash, OpeningCutScene, MainMenu, Env).", line.TrimEnd());
     }
 
     [Fact]
