@@ -139,6 +139,31 @@ public class HouseAdTests
         Assert.True(Ads(f).BannerVisible);
     }
 
+    public enum Card { Interstitial, Rewarded }
+
+    [Theory]
+    [InlineData(Card.Interstitial, "Close")]
+    [InlineData(Card.Rewarded, "Skip")]
+    public void CardHeading_Shown_SitsCentredOnTheCardOnOneLineClearOfItsCornerButton(Card card, string cornerButton)
+    {
+        using var f = new ServicesFixture();
+        f.Engine.RunFor(HouseAdMediation.QuietStartSeconds + 1f, LongFrame);
+        f.Press(card == Card.Interstitial ? "SettingsButton" : "WatchVideoButton");
+        f.Engine.RunFor(HouseAdMediation.CloseDelaySeconds, LongFrame);
+
+        Rect cardRect = f.Object("HouseAds/FullScreen/Card").GetComponent<UIRect>()!.ScreenRect;
+        Text heading = f.Object("HouseAds/FullScreen/Card/Heading").GetComponent<Text>()!;
+        Rect headingRect = heading.rectTransform.ScreenRect;
+        var corner = f.Object($"HouseAds/FullScreen/Card/{cornerButton}");
+        heading.LayoutLines(new HeadlessDrawContext2D(), heading.rectTransform.CanvasRect.width);
+
+        Assert.True(corner.ActiveInHierarchy);
+        Assert.Equal(cardRect.x + cardRect.width / 2f, headingRect.x + headingRect.width / 2f, 1);
+        Assert.Equal(1, heading.LineCount);
+        Assert.True(headingRect.x + headingRect.width <= corner.GetComponent<UIRect>()!.ScreenRect.x,
+            $"the heading's box ends at {headingRect.x + headingRect.width}, past the {cornerButton} button's left edge");
+    }
+
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]

@@ -60,7 +60,8 @@ public sealed class HouseAdOverlay
         Image(fullScreen, null, Shade);
         SceneObject card = Rect(fullScreen, "Card", Vector2.Zero, new Vector2(780f, 470f));
         Image(card, "panel", White).raycastTarget = false;
-        heading = Label(card, "Heading", "", new Vector2(-90f, 190f), new Vector2(520f, 40f), 22, new Color(0.55f, 0.45f, 0.7f, 1f), bold: true);
+        // Centred on the card, and no wider than its row leaves left of the Skip button (close is narrower).
+        heading = Label(card, "Heading", "", new Vector2(0f, 190f), new Vector2(450f, 40f), 22, new Color(0.55f, 0.45f, 0.7f, 1f), bold: true);
         SceneObject iconBack = Rect(card, "IconBack", new Vector2(-200f, 20f), new Vector2(250f, 250f));
         Image(iconBack, "rounded", new Color(0.93f, 0.86f, 0.74f, 1f)).raycastTarget = false;
         cardIcon = Image(Rect(iconBack, "Icon", Vector2.Zero, new Vector2(220f, 220f)), null, White);
