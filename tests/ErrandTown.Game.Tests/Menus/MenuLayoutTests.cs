@@ -1,4 +1,5 @@
 using System.Numerics;
+using ErrandTown.Game.Gameplay.Props;
 using ErrandTown.Game.Tests.Support;
 using ErrandTown.Host.Core;
 using ErrandTown.Host.UI;
@@ -190,5 +191,50 @@ public class MenuLayoutTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void FrameTimeOverlay_BusyFrameOnTheMainMenu_StaysInsideTheWindowClearOfTheCashBoxAndAllocatesNothingWhileItsFiguresHold(int width, int height)
+    {
+        using var menu = new MenuFixture();
+        var screen = new Vector2(width, height);
+        menu.Engine.UI.ScreenSize = screen;
+        menu.Engine.Rendering.ScreenSize = screen;
+        var overlay = new SceneObject(menu.Engine, "FrameTime").AddComponent<FPS_Test_>();
+        overlay.visible = true;
+        overlay.detail = "peak 812 MB, 14 loads, 3 GC pauses";
+        // A frame of a busy street, every counter at its widest.
+        Host.Rendering.RenderStats stats = menu.Engine.Rendering.Stats;
+        stats.BeginFrame();
+        for (int i = 0; i < 1999; i++)
+            stats.CountDraw(triangles: 500);
+        stats.CountShadowDraw(triangles: 40);
+        stats.SetBatching(batches: 999, batchedRenderers: 4000);
+        stats.SetPassTimes(shadow: 12.34, lit: 48.06, post: 16.6, view: 80.1);
+        // Long enough for the smoothed frame time to settle on the fixed clock's.
+        menu.Engine.RunFor(5f);
+        Rect[] corner = new[] { "MainMenuPanel/CashBar", "MainMenuPanel/WatchVideoButton" }
+            .Select(path => menu.Object(path).GetComponent<UIRect>()!.ScreenRect).ToArray();
+
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            menu.Engine.Frames(20);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        IReadOnlyList<GuiLabel> labels = menu.Engine.Gui.Labels;
+        Assert.True(labels.Count >= 3, $"{labels.Count} lines: the frame time, the counters and the detail");
+        Assert.Equal(0, allocated);
+        foreach (GuiLabel label in labels)
+        {
+            var box = new Rect(label.Position.X, label.Position.Y, HeadlessDrawContext2D.ApproximateWidth(FontStyle.Bold, label.Text, label.Size), label.Size * Text.LineHeightFactor);
+            Assert.True(box.xMax <= width && box.yMax <= height, $"'{label.Text}' {box} leaves the {width}x{height} window");
+            Assert.True(label.Size >= FPS_Test_.SmallTextShare * (2 * height / 50) - 0.01f, $"'{label.Text}' shrank to {label.Size} px");
+            foreach (Rect r in corner)
+                Assert.True(box.Intersect(r).width == 0f, $"'{label.Text}' {box} crosses the menu's {r}");
+        }
     }
 }

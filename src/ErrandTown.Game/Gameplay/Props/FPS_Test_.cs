@@ -9,10 +9,11 @@ using ErrandTown.Host.Settings;
 namespace ErrandTown.Game.Gameplay.Props;
 
 /// <summary>
-/// The frame-time overlay: a smoothed frame time and its frame rate in the top left of the window, over every
+/// The frame-time overlay: a smoothed frame time and its frame rate along the top of the window, over every
 /// scene (its object survives scene loads). Hidden until F3 shows it; F3 again, or <see cref="visible"/>, hides it.
 /// Under it, the renderer's counters of the last drawn frame (draw calls, triangles, shadow draws, pass times), and
-/// a last line, <see cref="detail"/>, for whatever else others want beside it.
+/// a last line, <see cref="detail"/>, for whatever else others want beside it; both wrap (or shrink) to end left
+/// of <see cref="RoomRight"/>, so they stay inside the window and clear of the menu's cash box.
 /// </summary>
 /// <remarks>Times in seconds of scaled game time. The text is formatted only when what it shows changes. Main thread only.</remarks>
 public class FPS_Test_ : Behaviour
@@ -108,17 +109,32 @@ public class FPS_Test_ : Behaviour
     {
         if (!visible)
             return;
-        int screenHeight = (int)Engine.Rendering.ScreenSize.Y;
-        int size = 2 * screenHeight / 50;
+        Vector2 screen = Engine.Rendering.ScreenSize;
+        int size = 2 * (int)screen.Y / 50;
         gui.Label(new Vector2(LabelX, 0f), Text, size, TextColor);
-        float line = size * 1.2f;
-        string counters = statsText.Format(Engine.Rendering.Stats);
-        if (counters.Length > 0)
-        {
-            gui.Label(new Vector2(LabelX, line), counters, size * 0.8f, TextColor);
-            line += size;
-        }
-        if (detail.Length > 0)
-            gui.Label(new Vector2(LabelX, line), detail, size * 0.8f, TextColor);
+        float y = size * 1.2f;
+        float room = RoomRight(screen) - LabelX;
+        y = counterLines.Draw(gui, statsText.Format(Engine.Rendering.Stats), y, size * SmallTextShare, room);
+        detailLines.Draw(gui, detail, y, size * SmallTextShare, room);
     }
+
+    /// <summary>Size of the counters and detail lines as a share of the frame time's.</summary>
+    public const float SmallTextShare = 0.8f;
+
+    /// <summary>
+    /// Width, reference pixels of the 1280x720 menus, of the top-right corner the lines keep out of: the main menu's
+    /// cash and "+100 Free" boxes (250 wide, 24 from the edge) and a gap.
+    /// </summary>
+    public const float CornerWidth = 290f;
+
+    /// <summary>The window x, pixels, the lines end before: left of the menus' top-right corner at the window's fit.</summary>
+    public static float RoomRight(Vector2 screen)
+    {
+        // The menus draw at most at the window's fit (a smaller interface size only pulls the corner further right).
+        float fit = MathF.Min(screen.X / Host.UI.Canvas.ReferenceWidth, screen.Y / Host.UI.Canvas.ReferenceHeight);
+        return screen.X - CornerWidth * fit;
+    }
+
+    private readonly OverlayLines counterLines = new();
+    private readonly OverlayLines detailLines = new();
 }
