@@ -95,7 +95,7 @@ public class HostileFileTests
         GameProcess run = GameProcess.Run([.. Repeatable, "--scene", "MainMenu", "--assets", assets, "--data-dir", folder.File("data")]);
 
         Assert.Equal(3, run.ExitCode);
-        Assert.Contains("error: scenes/MainMenu.json: $: it is a pipe or a device, not a regular file", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("error: scenes/MainMenu.json: it is a pipe or a device, not a regular file", run.StandardError, StringComparison.Ordinal);
         AssertNoStackDump(run);
     }
 

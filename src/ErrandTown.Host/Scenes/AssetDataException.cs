@@ -7,12 +7,15 @@ namespace ErrandTown.Host.Scenes;
 /// Game data that can't be used, of any asset kind (scene, prefab, model, sprite, audio definition, animation,
 /// font, shader, replay): a file that is missing, too large or not a regular file, malformed JSON, an unknown
 /// key, a value of the wrong kind, a reference that resolves to nothing. The message is one line naming the
-/// file, the place in it and the fault; the load that needed it stops, and the executable ends with exit 3.
+/// file, the place in it (left out when the fault is the whole file's) and the fault; the load that needed it stops, and the executable ends with exit 3.
 /// </summary>
 public sealed class AssetDataException : FatalGameException
 {
+    /// <summary>The place of a fault that belongs to the file as a whole; the message then names no place.</summary>
+    public const string WholeFile = "$";
+
     public AssetDataException(string file, string jsonPath, string fault, Exception? inner = null)
-        : this($"{file}: {jsonPath}: {fault}", file, jsonPath, fault, inner)
+        : this(jsonPath == WholeFile ? $"{file}: {fault}" : $"{file}: {jsonPath}: {fault}", file, jsonPath, fault, inner)
     {
     }
 
@@ -29,7 +32,7 @@ public sealed class AssetDataException : FatalGameException
 
     /// <summary>
     /// Where in the file: a JSON path ($.objects[2].components[0].radius), "line N" for a file read by lines,
-    /// or "$" for the file as a whole.
+    /// or <see cref="WholeFile"/> for the file as a whole (a missing, empty or unreadable file).
     /// </summary>
     public string JsonPath { get; }
 

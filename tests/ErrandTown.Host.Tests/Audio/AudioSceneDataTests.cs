@@ -47,7 +47,7 @@ public class AudioSceneDataTests
     }
 
     [Theory]
-    [InlineData("missing", "audio/missing.json: $: file not found")]
+    [InlineData("missing", "audio/missing.json: file not found")]
     [InlineData("broken", "audio/broken.json: tracks[0].notes: token 1 'C6:x'")]
     public void Scene_NamingAMissingOrBrokenClip_FailsNamingTheSceneFieldAndTheAudioFault(string clip, string fault)
     {

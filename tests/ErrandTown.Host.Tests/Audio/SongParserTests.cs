@@ -44,7 +44,7 @@ public class SongParserTests
         Assert.Equal(File, error.File);
         Assert.Equal(path, error.JsonPath);
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
-        Assert.StartsWith($"{File}: {path}: ", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith(path == AssetDataException.WholeFile ? $"{File}: " : $"{File}: {path}: ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

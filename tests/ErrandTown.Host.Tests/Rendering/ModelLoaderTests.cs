@@ -89,7 +89,7 @@ public class ModelLoaderTests
         Assert.Equal(File, error.File);
         Assert.Equal(path, error.JsonPath);
         Assert.Contains(problem, error.Fault);
-        Assert.StartsWith($"{File}: {path}: ", error.Message);
+        Assert.StartsWith(path == AssetDataException.WholeFile ? $"{File}: " : $"{File}: {path}: ", error.Message);
     }
 
     [Fact]

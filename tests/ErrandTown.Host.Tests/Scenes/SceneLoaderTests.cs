@@ -113,7 +113,7 @@ public class SceneLoaderTests
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "peer": "@/A:UpdateCounter" } ] } ] }""", "$.objects[0].components[0].peer", "a UpdateCounter is not a Bound" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "components": [ { "type": "Bound", "tuning": { "sped": 1 } } ] } ] }""", "$.objects[0].components[0].tuning.sped", "Tuning has no field 'sped'" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "colour": 1 } ] }""", "$.objects[0].colour", "unknown object key 'colour'" },
-        { """{ "name": "Bad", "objects": [ { "prefab": "missing" } ] }""", "prefabs/missing.json: $", "file not found" },
+        { """{ "name": "Bad", "objects": [ { "prefab": "missing" } ] }""", "prefabs/missing.json: file not found", "file not found" },
         { """{ "name": "Bad", "objects": [ { "name": "A", "layer": "Nowhere" } ] }""", "$.objects[0].layer", "unknown layer 'Nowhere'" },
         { """{ "name": "Other", "objects": [] }""", "$.name", "the scene's name must be \"Bad\"" },
     };
