@@ -104,7 +104,7 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void SettingsScreen_OnEveryPage_KeepsItsPartsApartAndTheirRingsOnTheBoardsFace(int width, int height)
+    public void SettingsScreen_OnEveryPage_KeepsItsPartsApartAndEachRingOnTheFaceAndOffTheOtherControls(int width, int height)
     {
         using var menu = new MenuFixture(withServices: false);
         menu.Engine.UI.ScreenSize = new Vector2(width, height);
@@ -131,6 +131,14 @@ public class MenuLayoutTests
                 }
                 if (parts[i].GetComponent<Button>() is { } button && !LayoutGeometry.Inside(menu.Engine.UI.FocusRingBounds(button), face))
                     faults.Add($"{page.Name}: {parts[i].Name}'s ring leaves the board's face");
+            }
+            // Only the focused control shows its ring, so a ring may not cover any other control a press could reach.
+            var focusable = parts.Where(o => o.GetComponent<Button>() is { isActiveAndEnabled: true, interactable: true }).ToList();
+            foreach (SceneObject focused in focusable)
+            {
+                Rect ring = menu.Engine.UI.FocusRingBounds(focused.GetComponent<Button>()!);
+                faults.AddRange(focusable.Where(o => o != focused && LayoutGeometry.Overlap(ring, RectOf(o)))
+                    .Select(o => $"{page.Name}: {focused.Parent!.Name}/{focused.Name}'s ring covers {o.Parent!.Name}/{o.Name}"));
             }
             foreach (SceneObject tab in tabs)
             {
