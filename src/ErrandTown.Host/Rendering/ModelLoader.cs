@@ -38,7 +38,7 @@ public static class ModelLoader
         var reader = new Reader(file);
         IReadOnlyList<Material> materials = reader.ReadMaterials(record.Materials, "$.materials");
         if (record.Parts is null)
-            throw reader.Error("$", "missing \"parts\"");
+            throw reader.Error(AssetDataException.WholeFile, "missing \"parts\"");
         var nodes = reader.ReadParts(record.Parts, "$.parts", 1);
         return new ModelDefinition(name, nodes, reader.JointNames.Count, materials);
     }

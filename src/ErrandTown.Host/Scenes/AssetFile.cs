@@ -32,9 +32,9 @@ public static class AssetFile
     {
         FileKind kind = FileProbe.KindOf(path, out long length);
         if (kind != FileKind.Regular)
-            throw new AssetDataException(file, "$", kind == FileKind.Missing ? "file not found" : $"it is {FileProbe.Describe(kind)}");
+            throw new AssetDataException(file, AssetDataException.WholeFile, kind == FileKind.Missing ? "file not found" : $"it is {FileProbe.Describe(kind)}");
         if (length == 0)
-            throw new AssetDataException(file, "$", "the file is empty");
+            throw new AssetDataException(file, AssetDataException.WholeFile, "the file is empty");
         if (length > maxBytes)
             throw TooLarge(file, maxBytes);
         return length;
@@ -51,7 +51,7 @@ public static class AssetFile
             byte[] buffer = new byte[expected];
             int filled = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
             if (filled < buffer.Length)
-                return filled == 0 ? throw new AssetDataException(file, "$", "the file is empty") : buffer.AsSpan(0, filled).ToArray();
+                return filled == 0 ? throw new AssetDataException(file, AssetDataException.WholeFile, "the file is empty") : buffer.AsSpan(0, filled).ToArray();
             // The file may have grown since it was measured: read on, but never past the cap.
             Span<byte> probe = stackalloc byte[1];
             if (stream.Read(probe) == 0)
@@ -70,7 +70,7 @@ public static class AssetFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new AssetDataException(file, "$", ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : $"cannot read the file: {ex.Message}", ex);
+            throw new AssetDataException(file, AssetDataException.WholeFile, ex is FileNotFoundException or DirectoryNotFoundException ? "file not found" : $"cannot read the file: {ex.Message}", ex);
         }
     }
 
@@ -88,7 +88,7 @@ public static class AssetFile
         }
         catch (DecoderFallbackException ex)
         {
-            throw new AssetDataException(file, "$", "not UTF-8 text", ex);
+            throw new AssetDataException(file, AssetDataException.WholeFile, "not UTF-8 text", ex);
         }
     }
 
@@ -115,8 +115,8 @@ public static class AssetFile
     /// <param name="file">The file the name would have led to, as messages name it.</param>
     /// <param name="kind">What the name was to name: "model", "prefab".</param>
     public static AssetDataException NotAName(string file, string kind) =>
-        new(file, "$", $"not the name of a {kind} (1 to {MaxNameLength} letters, digits, '_' or '-')");
+        new(file, AssetDataException.WholeFile, $"not the name of a {kind} (1 to {MaxNameLength} letters, digits, '_' or '-')");
 
     private static AssetDataException TooLarge(string file, int maxBytes) =>
-        new(file, "$", string.Create(CultureInfo.InvariantCulture, $"the file is larger than {maxBytes / (1024 * 1024)} MiB"));
+        new(file, AssetDataException.WholeFile, string.Create(CultureInfo.InvariantCulture, $"the file is larger than {maxBytes / (1024 * 1024)} MiB"));
 }

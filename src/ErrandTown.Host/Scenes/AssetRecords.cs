@@ -26,7 +26,7 @@ internal static partial class AssetRecords
         try
         {
             return JsonSerializer.Deserialize(json, type)
-                ?? throw new AssetDataException(file, "$", "expected an object, found null");
+                ?? throw new AssetDataException(file, AssetDataException.WholeFile, "expected an object, found null");
         }
         catch (JsonException e)
         {
@@ -36,7 +36,7 @@ internal static partial class AssetRecords
 
     private static AssetDataException Translate(JsonException e, string file, string unknownMember)
     {
-        string path = e.Path ?? "$";
+        string path = e.Path ?? AssetDataException.WholeFile;
         if (e is AssetValueException value)
             return new AssetDataException(file, path + value.Suffix, value.Message, e);
         // The reader's own faults (bad syntax, too deep) arrive as the reader's exception or wrapped around it;
@@ -44,7 +44,7 @@ internal static partial class AssetRecords
         if (e.GetType() != typeof(JsonException) || e.InnerException is JsonException)
         {
             string line = e.LineNumber is long n ? string.Create(CultureInfo.InvariantCulture, $" (line {n + 1})") : "";
-            return new AssetDataException(file, "$", "not valid JSON" + line, e);
+            return new AssetDataException(file, AssetDataException.WholeFile, "not valid JSON" + line, e);
         }
         if (e.Message.Contains("null values", StringComparison.Ordinal))
             return new AssetDataException(file, path, "expected a value, found null", e);

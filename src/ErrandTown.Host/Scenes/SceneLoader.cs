@@ -49,7 +49,7 @@ public sealed partial class SceneLoader
         JsonElement root = document.RootElement;
         var context = new BuildContext(engine, file);
         if (root.ValueKind != JsonValueKind.Object)
-            throw new AssetDataException(file, "$", "a scene file must hold a JSON object");
+            throw new AssetDataException(file, AssetDataException.WholeFile, "a scene file must hold a JSON object");
         foreach (JsonProperty property in root.EnumerateObject())
         {
             if (property.Name is not ("name" or "objects"))
@@ -100,7 +100,7 @@ public sealed partial class SceneLoader
         }
         catch (JsonException exception)
         {
-            string where = exception.LineNumber is long line ? $"line {line + 1}, byte {exception.BytePositionInLine + 1}" : "$";
+            string where = exception.LineNumber is long line ? $"line {line + 1}, byte {exception.BytePositionInLine + 1}" : AssetDataException.WholeFile;
             throw new AssetDataException(file, where, "malformed JSON: " + SafeJson.Reason(exception));
         }
     }

@@ -119,10 +119,10 @@ public sealed class SpriteLibrary
             return Parse(name, AssetFile.ReadAllText(json, DisplayPath(json)), DisplayPath(json));
         string png = Path.Combine(Folder, name + ".png");
         if (FileProbe.KindOf(png) == FileKind.Missing)
-            throw new AssetDataException(DisplayPath(json), "$", $"no sprite \"{name}\" (looked for {name}.json and {name}.png)");
+            throw new AssetDataException(DisplayPath(json), AssetDataException.WholeFile, $"no sprite \"{name}\" (looked for {name}.json and {name}.png)");
         byte[] image = AssetFile.ReadAllBytes(png, DisplayPath(png));
         if (!TryReadPngSize(image, out int width, out int height))
-            throw new AssetDataException(DisplayPath(png), "$", "not a PNG image of a sensible size");
+            throw new AssetDataException(DisplayPath(png), AssetDataException.WholeFile, "not a PNG image of a sensible size");
         return Sprite.FromImageFile(name, Path.GetFullPath(png), width, height);
     }
 

@@ -263,7 +263,7 @@ internal sealed partial class SongParser
         return result;
     }
 
-    private AssetDataException Fail(string path, string problem) => new(file, path.Length == 0 ? "$" : path, problem);
+    private AssetDataException Fail(string path, string problem) => new(file, path.Length == 0 ? AssetDataException.WholeFile : path, problem);
 
     private static string Beats(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
